@@ -1,0 +1,6 @@
+namespace Orvalia.Engine;
+
+public static class EngineInfo
+{
+    public const string NAME = "Orvalia Engine";
+}

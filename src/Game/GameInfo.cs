@@ -1,0 +1,6 @@
+namespace Orvalia;
+
+public static class GameInfo
+{
+    public const string TITLE = "Orvalia";
+}
