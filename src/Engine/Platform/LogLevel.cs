@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

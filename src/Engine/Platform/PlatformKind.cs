@@ -1,0 +1,11 @@
+namespace Orvalia.Engine.Platform;
+
+public enum PlatformKind
+{
+    Other,
+    Windows,
+    MacOS,
+    Linux,
+    Android,
+    IPhone,
+}

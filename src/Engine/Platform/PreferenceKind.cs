@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.Platform;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
