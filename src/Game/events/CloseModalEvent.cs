@@ -1,0 +1,6 @@
+namespace Orvalia.Torvane;
+
+/// <summary>A modal finished closing.</summary>
+public struct CloseModalEvent
+{
+}

@@ -1,0 +1,9 @@
+namespace Orvalia.Torvane;
+
+public enum HudElement
+{
+    ZeltCoins = 0,
+    Cash = 1,
+    Energy = 2,
+    Options = 3,
+}

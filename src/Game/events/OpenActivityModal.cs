@@ -1,0 +1,6 @@
+namespace Orvalia.Torvane;
+
+/// <summary>The character uses the door.</summary>
+public struct OpenActivityModal
+{
+}
