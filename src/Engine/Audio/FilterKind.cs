@@ -1,0 +1,3 @@
+namespace Orvalia.Engine.Audio;
+
+public enum FilterKind { LowPass, HighPass }

@@ -1,0 +1,3 @@
+namespace Orvalia.Engine.Audio;
+
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }
