@@ -1,6 +1,0 @@
-namespace Orvalia;
-
-public static class GameInfo
-{
-    public const string TITLE = "Orvalia";
-}

@@ -1,0 +1,5 @@
+public enum AvatarGender
+{
+    Female = 0,
+    Male = 1,
+}

@@ -1,0 +1,5 @@
+public enum RankingFilter
+{
+    All = 0,
+    Friends = 1,
+}

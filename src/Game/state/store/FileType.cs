@@ -1,0 +1,5 @@
+public enum FileType
+{
+    BTT = 0,
+    Json = 1,
+}
