@@ -1,0 +1,6 @@
+namespace Orvalia.Engine;
+
+public interface IWallClockSource
+{
+    DateTimeOffset Now { get; }
+}

@@ -1,0 +1,7 @@
+namespace Orvalia.Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

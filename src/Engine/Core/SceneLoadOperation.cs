@@ -1,0 +1,68 @@
+namespace Orvalia.Engine;
+
+/// <summary>
+/// A scene load or unload in progress. A load reports progress up to 0.9 while
+/// <see cref="allowSceneActivation"/> is false, and finishes when it is allowed.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    private Action<SceneLoadOperation>? _completed;
+
+    internal SceneLoadOperation(string sceneName, int buildIndex, LoadSceneMode mode, bool unload)
+    {
+        this.sceneName = sceneName;
+        this.buildIndex = buildIndex;
+        this.mode = mode;
+        isUnload = unload;
+    }
+
+    public string sceneName { get; }
+    internal int buildIndex { get; }
+    internal LoadSceneMode mode { get; }
+    internal bool isUnload { get; }
+    internal int framesWaited;
+
+    public float progress { get; internal set; }
+    public bool isDone { get; private set; }
+    public bool allowSceneActivation { get; set; } = true;
+
+    /// <summary>Why the operation failed (an unknown scene, say); null when it succeeded or is running.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>The scene loaded, once done.</summary>
+    public Scene? scene { get; internal set; }
+
+    /// <summary>Called when the operation finishes; at once if it already has.</summary>
+    public event Action<SceneLoadOperation> completed
+    {
+        add
+        {
+            if (isDone)
+                value(this);
+            else
+                _completed += value;
+        }
+        remove => _completed -= value;
+    }
+
+    internal void Finish(string? failure = null)
+    {
+        if (isDone)
+            return;
+        error = failure;
+        progress = 1f;
+        isDone = true;
+        var handlers = _completed;
+        _completed = null;
+        if (handlers is null)
+            return;
+        try
+        {
+            handlers(this);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"A completion handler of the load of '{sceneName}' failed");
+        }
+    }
+}

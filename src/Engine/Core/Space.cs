@@ -1,0 +1,7 @@
+namespace Orvalia.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

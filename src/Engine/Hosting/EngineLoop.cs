@@ -1,0 +1,74 @@
+using Orvalia.Engine.Input;
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.Engine.Hosting;
+
+/// <summary>One frame of the engine, the same for both hosts.</summary>
+public static class EngineLoop
+{
+    /// <summary>The phase the current frame is in; meaningful only while <see cref="InFrame"/>.</summary>
+    public static FramePhase phase { get; private set; }
+
+    public static bool InFrame { get; private set; }
+
+    /// <summary>Puts every engine static back to its starting state, destroying all objects of the previous run.</summary>
+    internal static void ResetAll(int screenWidth, int screenHeight)
+    {
+        ObjectRuntime.Reset();
+        RoutineRunner.Reset();
+        Time.Reset();
+        Input.Input.Reset();
+        MainThreadDispatcher.Reset();
+        Screen.Reset(screenWidth, screenHeight);
+        RectTransform.ResetRootRect();
+        Graphics.Reset();
+        InFrame = false;
+        EngineSystems.ResetAll();
+    }
+
+    /// <summary>Runs one frame. <paramref name="render"/> draws the frame; null on the headless host.</summary>
+    internal static void RunFrame(float deltaSeconds, float realSeconds, InputFeed feed, Action? render)
+    {
+        if (InFrame)
+            throw new InvalidOperationException("A frame cannot start inside another frame.");
+        InFrame = true;
+        try
+        {
+            Time.Advance(deltaSeconds, realSeconds);
+            Input.Input.Poll(feed);
+            Enter(FramePhase.BeginFrame);
+            EngineSystems.Run(FramePhase.BeginFrame);
+            MainThreadDispatcher.Drain();
+            SceneManager.ProcessOperations();
+            ObjectRuntime.RunStarts();
+
+            Enter(FramePhase.Update);
+            ObjectRuntime.RunUpdates();
+            RoutineRunner.ResumeAfterUpdate();
+            EngineSystems.Run(FramePhase.Update);
+
+            Enter(FramePhase.LateUpdate);
+            ObjectRuntime.RunLateUpdates();
+            EngineSystems.Run(FramePhase.LateUpdate);
+
+            if (render is not null)
+            {
+                Enter(FramePhase.Render);
+                EngineSystems.Run(FramePhase.Render);
+                render();
+            }
+
+            Enter(FramePhase.EndOfFrame);
+            RoutineRunner.ResumeEndOfFrame();
+            ObjectRuntime.ProcessDestroys();
+            EngineSystems.Run(FramePhase.EndOfFrame);
+            RoutineRunner.Compact();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private static void Enter(FramePhase p) => phase = p;
+}

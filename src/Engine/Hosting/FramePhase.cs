@@ -1,0 +1,10 @@
+namespace Orvalia.Engine.Hosting;
+
+public enum FramePhase
+{
+    BeginFrame,
+    Update,
+    LateUpdate,
+    Render,
+    EndOfFrame,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Orvalia.Engine.Input;
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.Engine.Hosting;
+
+/// <summary>
+/// The engine without a window or GPU: every frame advances a fixed step, input comes from
+/// <see cref="Input"/>. Creating one resets every engine static, so each test starts clean.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext;
+    private readonly MainThreadSynchronizationContext _context = new();
+    private bool _disposed;
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        EngineLoop.ResetAll(Options.Width, Options.Height);
+        Graphics.Backend = NullGraphicsBackend.Instance;
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        HostStartup.Apply(Options);
+    }
+
+    public HostOptions Options { get; }
+
+    /// <summary>Seconds each frame advances (1/60 by default).</summary>
+    public float FixedStep { get; set; } = 1f / 60f;
+
+    /// <summary>What the next frames see as pointer, keys and typed text.</summary>
+    public InputFeed Input { get; } = new();
+
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EngineLoop.RunFrame(FixedStep, FixedStep, Input, null);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs as many fixed steps as cover <paramref name="seconds"/> of unscaled time.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FixedStep - 1e-4f);
+        RunFrames(Math.Max(0, frames));
+    }
+
+    /// <summary>A click of the primary pointer: down in one frame, up in the next.</summary>
+    public void Tap(Vector2 position)
+    {
+        Input.Click(position);
+        Step();
+        Step();
+    }
+
+    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (ReferenceEquals(SynchronizationContext.Current, _context))
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Orvalia.Engine.Hosting;
+
+namespace Orvalia.Engine.Tests.Core;
+
+public class InstantiateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Card : Component
+    {
+        public int value = 7;
+        public Transform? icon;
+        public Card? partner;
+        public Transform? outside;
+        public List<int> history = new();
+        public GameObject[] parts = [];
+        public bool awoke;
+
+        protected override void Awake() => awoke = true;
+    }
+
+    [Fact]
+    public void CopyIsDeepAndInternalReferencesPointIntoTheCopy()
+    {
+        var world = new GameObject("world");
+        var template = GameObject.Template("card");
+        var icon = GameObject.Template("icon", template.transform);
+        icon.transform.localPosition = new Vector3(1, 2, 0);
+        var card = template.AddComponent<Card>();
+        card.icon = icon.transform;
+        card.partner = card;
+        card.outside = world.transform;
+        card.history.Add(1);
+        card.parts = [icon];
+        Assert.False(card.awoke);
+
+        var copy = EngineObject.Instantiate(card, world.transform);
+        copy.history.Add(2);
+
+        Assert.NotSame(card, copy);
+        Assert.True(copy.awoke);
+        Assert.Equal(7, copy.value);
+        Assert.Same(copy.transform.Find("icon"), copy.icon);
+        Assert.NotSame(icon.transform, copy.icon);
+        Assert.Same(copy, copy.partner);
+        Assert.Same(world.transform, copy.outside);
+        Assert.Same(copy.icon!.gameObject, copy.parts[0]);
+        Assert.Equal([1], card.history);
+        Assert.Equal([1, 2], copy.history);
+        Assert.Equal(new Vector3(1, 2, 0), copy.icon.localPosition);
+        Assert.Same(world.transform, copy.transform.parent);
+        Assert.False(card.gameObject.activeInHierarchy);
+        Assert.True(copy.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TemplatesNeverUpdateAndInactiveCopiesStayAsleep()
+    {
+        Probe.log.Clear();
+        var template = GameObject.Template("t");
+        Probe.On(template, "t");
+        _host.Step();
+        Assert.Empty(Probe.log);
+
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template);
+        Assert.False(copy.activeSelf);
+        Assert.Empty(Probe.log);
+        copy.SetActive(true);
+        Assert.Equal(["t.Awake", "t.OnEnable"], Probe.log);
+    }
+}

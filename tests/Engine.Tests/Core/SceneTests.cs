@@ -1,0 +1,98 @@
+using Orvalia.Engine.Hosting;
+
+namespace Orvalia.Engine.Tests.Core;
+
+public class SceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _errors = new();
+
+    public SceneTests()
+    {
+        Probe.log.Clear();
+        EngineLog.ErrorSink = _errors.Add;
+        SceneManager.Register("First", _ => Probe.On(new GameObject("first-root"), "first"));
+        SceneManager.Register("Second", _ => Probe.On(new GameObject("second-root"), "second"));
+    }
+
+    public void Dispose()
+    {
+        EngineLog.ErrorSink = null;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void AsyncLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    {
+        SceneManager.LoadScene("First");
+        _host.Step();
+        Probe.log.Clear();
+
+        var op = SceneManager.LoadSceneAsync("Second");
+        op.allowSceneActivation = false;
+        var completed = 0;
+        op.completed += _ => completed++;
+        _host.RunFrames(3);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain("second.Awake", Probe.log);
+
+        op.allowSceneActivation = true;
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal(1, completed);
+        Assert.Equal("Second", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, SceneManager.sceneCount);
+        Assert.Equal(["first.OnDisable", "first.OnDestroy", "second.Awake", "second.OnEnable", "second.Start"],
+            Probe.log.Where(s => !s.EndsWith("Update")).ToList());
+        Assert.Null(GameObject.Find("first-root"));
+    }
+
+    [Fact]
+    public void UnknownSceneLogsAnErrorAndKeepsTheRunningScene()
+    {
+        SceneManager.LoadScene("First");
+        _host.Step();
+
+        var op = SceneManager.LoadSceneAsync("Nowhere");
+        SceneManager.LoadScene(99);
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.NotNull(op.error);
+        Assert.Equal(2, _errors.Count);
+        Assert.Contains("Nowhere", _errors[0]);
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("first-root"));
+    }
+
+    [Fact]
+    public void AdditiveLoadAndUnloadKeepTheOtherSceneAndKeptObjectsSurviveSingleLoads()
+    {
+        SceneManager.LoadScene("First");
+        _host.Step();
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += (s, mode) => loaded.Add($"{s.name}:{mode}");
+
+        SceneManager.LoadScene("Second", LoadSceneMode.Additive);
+        _host.Step();
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+        Assert.Equal("Second", GameObject.Find("second-root")!.scene.name);
+
+        var unload = SceneManager.UnloadSceneAsync("Second");
+        _host.Step();
+        Assert.True(unload.isDone);
+        Assert.Null(GameObject.Find("second-root"));
+        Assert.NotNull(GameObject.Find("first-root"));
+
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex == 0 ? 1 : 0);
+        _host.Step();
+        Assert.True(kept);
+        Assert.Same(kept, GameObject.Find("kept"));
+        Assert.Equal(["Second:Additive", $"{SceneManager.GetActiveScene().name}:Single"], loaded);
+    }
+}

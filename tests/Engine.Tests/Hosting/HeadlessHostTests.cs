@@ -1,0 +1,118 @@
+using System.Numerics;
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Input;
+
+namespace Orvalia.Engine.Tests.Hosting;
+
+public class HeadlessHostTests
+{
+    private sealed class Wanderer : Component
+    {
+        public readonly List<Vector3> path = new();
+
+        protected override void Update()
+        {
+            transform.position += new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), 0) * Time.deltaTime;
+            path.Add(transform.position);
+        }
+    }
+
+    private static List<Vector3> RunWanderScene()
+    {
+        SceneManager.Register("Wander", _ =>
+        {
+            for (var i = 0; i < 3; i++)
+                new GameObject($"w{i}").AddComponent<Wanderer>();
+        });
+        using var host = new HeadlessHost(new HostOptions { StartScene = "Wander" });
+        Rng.Seed(42);
+        host.RunFrames(120);
+        Assert.Equal(120, Time.frameCount);
+        Assert.Equal(2f, Time.time, 3);
+        return EngineObject.FindObjectsOfType<Wanderer>().SelectMany(w => w.path).ToList();
+    }
+
+    [Fact]
+    public void TheSameSceneWithTheSameSeedRunsTheSameWay()
+    {
+        var first = RunWanderScene();
+        var second = RunWanderScene();
+        Assert.Equal(3 * 120, first.Count);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void ANewHostDestroysTheObjectsOfTheLastOne()
+    {
+        GameObject leftover;
+        using (new HeadlessHost())
+            leftover = new GameObject("leftover");
+        using var host = new HeadlessHost();
+        Assert.False(leftover);
+        Assert.Null(GameObject.Find("leftover"));
+        Assert.Equal(0, Time.frameCount);
+    }
+
+    [Fact]
+    public void RunUntilStopsWhenTheConditionHoldsAndTimeScaleOnlyScalesScaledTime()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.RunUntil(() => Time.frameCount == 5, 100));
+        Assert.Equal(5, Time.frameCount);
+        Assert.False(host.RunUntil(() => false, 3));
+
+        Time.timeScale = 0f;
+        var before = Time.time;
+        host.RunFrames(10);
+        Assert.Equal(before, Time.time);
+        Assert.Equal(0f, Time.deltaTime);
+        Assert.Equal(1f / 60f, Time.unscaledDeltaTime, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = -1f);
+    }
+
+    [Fact]
+    public void InjectedPointerShowsAsMouseAndTouchFrameByFrame()
+    {
+        using var host = new HeadlessHost();
+        var phases = new List<string>();
+        void Record()
+        {
+            var touch = Input.Input.touchCount > 0 ? Input.Input.GetTouch(0).phase.ToString() : "none";
+            phases.Add($"{touch}:{Input.Input.GetMouseButtonDown(0)}/{Input.Input.GetMouseButton(0)}/{Input.Input.GetMouseButtonUp(0)}");
+        }
+
+        host.Input.PointerDown(new Vector2(10, 10));
+        host.Step();
+        Record();
+        host.Step();
+        Record();
+        host.Input.MoveTo(new Vector2(30, 10));
+        host.Step();
+        Record();
+        Assert.Equal(new Vector2(20, 0), Input.Input.GetTouch(0).deltaPosition);
+        host.Input.PointerUp();
+        host.Step();
+        Record();
+        host.Step();
+        Record();
+
+        Assert.Equal(["Began:True/True/False", "Stationary:False/True/False", "Moved:False/True/False",
+            "Ended:False/False/True", "none:False/False/False"], phases);
+    }
+
+    [Fact]
+    public void KeysTapsAndTypedTextLastOneFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Input.TapKey(Key.Escape);
+        host.Input.Type("ol\u00e1");
+        host.Step();
+        Assert.True(Input.Input.backPressed);
+        Assert.True(Input.Input.GetKey(Key.Escape));
+        Assert.Equal("ol\u00e1", Input.Input.inputString);
+        host.Step();
+        Assert.False(Input.Input.GetKey(Key.Escape));
+        Assert.True(Input.Input.GetKeyUp(Key.Escape));
+        Assert.Equal("", Input.Input.inputString);
+    }
+}
