@@ -14,8 +14,6 @@ public static class DeviceInfo
     private static string? _appVersion;
     private static volatile bool _forceOffline;
     private static volatile Uri? _serviceAddress;
-    private static int _screenWidth = 1280;
-    private static int _screenHeight = 720;
 
     /// <summary>Raised by <see cref="Quit"/>; the host stops its loop.</summary>
     public static event Action? QuitRequested;
@@ -51,11 +49,14 @@ public static class DeviceInfo
         }
     }
 
-    public static int ScreenWidth => Volatile.Read(ref _screenWidth);
+    public static int ScreenWidth => Screen.width;
 
-    public static int ScreenHeight => Volatile.Read(ref _screenHeight);
+    public static int ScreenHeight => Screen.height;
 
-    public static bool IsLandscape => ScreenWidth >= ScreenHeight;
+    public static bool IsLandscape => Screen.width >= Screen.height;
+
+    /// <summary>The part of the screen free of notches and rounded corners: on the desktop, the whole window.</summary>
+    public static Rect SafeArea => new(0f, 0f, Screen.width, Screen.height);
 
     internal static Func<bool> NetworkProbe { get; set; } = OperatingSystemNetwork;
 
@@ -77,12 +78,8 @@ public static class DeviceInfo
         return NetworkProbe();
     }
 
-    /// <summary>Called by the host when the window is created or resized.</summary>
-    public static void SetScreenSize(int width, int height)
-    {
-        Volatile.Write(ref _screenWidth, Math.Max(0, width));
-        Volatile.Write(ref _screenHeight, Math.Max(0, height));
-    }
+    /// <summary>For a host that sizes the screen itself; the engine's hosts keep it current.</summary>
+    public static void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
     /// <summary>Opens an http, https or file address in the system's handler. Anything else is refused and logged.</summary>
     public static bool OpenUrl(string url)

@@ -14,6 +14,6 @@ internal static class MainThreadPost
             post(action);
             return;
         }
-        throw new InvalidOperationException("No main-thread dispatcher is available.");
+        MainThreadDispatcher.Post(action);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
 
 namespace Orvalia.Engine.Tests.Platform;
@@ -140,6 +141,24 @@ public sealed class ContentStoreTests : IDisposable
         Assert.NotNull(asset);
         Assert.Equal(mainThread, madeOn);
         Assert.Contains("Templates/Missing", failure);
+    }
+
+    [Fact]
+    public void OnTheEngineTheCompletionComesInAFrameOnTheMainThread()
+    {
+        MainThreadPost.Override = null;
+        _folder.WriteContent("TradingSettings/Default.json", "{}");
+        using var host = new HeadlessHost();
+        bool? onMainThread = null;
+
+        ContentStore.LoadTextAsync("TradingSettings/Default", _ => onMainThread = MainThreadDispatcher.IsMainThread, _ => { });
+
+        Assert.True(host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return onMainThread is not null;
+        }, 5000));
+        Assert.True(onMainThread);
     }
 
     private void RunPosted(int count)
