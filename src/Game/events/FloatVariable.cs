@@ -1,0 +1,6 @@
+namespace Orvalia.Torvane;
+
+public sealed class FloatVariable : BaseVariable
+{
+    public float Value;
+}

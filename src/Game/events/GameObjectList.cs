@@ -1,0 +1,8 @@
+using Orvalia.Engine;
+
+namespace Orvalia.Torvane;
+
+public sealed class GameObjectList : BaseVariable
+{
+    public List<GameObject> Value = new();
+}

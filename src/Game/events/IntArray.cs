@@ -1,0 +1,6 @@
+namespace Orvalia.Torvane;
+
+public sealed class IntArray : BaseVariable
+{
+    public List<int> Value = new();
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Torvane;
+
+public sealed class IntVariable : BaseVariable
+{
+    public int Value;
+}
