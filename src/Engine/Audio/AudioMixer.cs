@@ -21,6 +21,7 @@ public sealed class AudioMixer
         master = new AudioMixerGroup(this, "Master", null);
         _groups.Add(master);
         lock (LIVE) LIVE.Add(this);
+        AudioSystem.EnsureRegistered();
     }
 
     public string name { get; }
