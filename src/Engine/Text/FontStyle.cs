@@ -1,0 +1,9 @@
+namespace Orvalia.Engine.Text;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}
