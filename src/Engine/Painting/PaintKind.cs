@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.Painting;
+
+public enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}

@@ -1,0 +1,379 @@
+using System.Numerics;
+using Orvalia.Engine.Text;
+
+namespace Orvalia.Engine.Painting;
+
+/// <summary>
+/// Draws anti-aliased shapes, gradients, soft shadows, text and icon glyphs onto a surface. Coordinates are pixels from
+/// the top-left corner of the surface, y down. Every shape is drawn from its signed distance, so edges get one pixel of
+/// smooth coverage at any size.
+/// </summary>
+public sealed class Painter
+{
+    public PaintSurface surface { get; }
+    public int width => surface.width;
+    public int height => surface.height;
+
+    public Painter(PaintSurface surface)
+    {
+        this.surface = surface;
+    }
+
+    public Painter(int width, int height) : this(new PaintSurface(width, height))
+    {
+    }
+
+    delegate float Distance(Vector2 p);
+
+    public void Fill(Paint paint) => FillRect(0, 0, width, height, paint);
+
+    public void FillRect(float x, float y, float w, float h, Paint paint) => FillRoundedRect(x, y, w, h, 0f, paint);
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Paint paint) =>
+        FillRoundedRect(x, y, w, h, new Vector4(radius), paint);
+
+    /// <summary>Corner radii in the order top-left, top-right, bottom-right, bottom-left.</summary>
+    public void FillRoundedRect(float x, float y, float w, float h, Vector4 radii, Paint paint)
+    {
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        var half = new Vector2(w / 2f, h / 2f);
+        radii = ClampRadii(radii, half);
+        Cover(x, y, w, h, p => RoundedBox(p - centre, half, radii), paint);
+    }
+
+    /// <summary>An outline lying inside the rectangle's edge.</summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Paint paint)
+    {
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        var half = new Vector2(w / 2f, h / 2f);
+        var radii = ClampRadii(new Vector4(radius), half);
+        Cover(x, y, w, h, p =>
+        {
+            float d = RoundedBox(p - centre, half, radii);
+            return Math.Max(d, -d - thickness);
+        }, paint);
+    }
+
+    public void FillCircle(float cx, float cy, float radius, Paint paint) =>
+        Cover(cx - radius, cy - radius, radius * 2f, radius * 2f, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius, paint);
+
+    /// <summary>A ring centred on the radius.</summary>
+    public void StrokeCircle(float cx, float cy, float radius, float thickness, Paint paint)
+    {
+        float outer = radius + thickness / 2f;
+        Cover(cx - outer, cy - outer, outer * 2f, outer * 2f,
+            p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - radius) - thickness / 2f, paint);
+    }
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, Paint paint)
+    {
+        float scale = Math.Min(rx, ry);
+        Cover(cx - rx, cy - ry, rx * 2f, ry * 2f, p =>
+        {
+            var q = new Vector2((p.X - cx) / rx, (p.Y - cy) / ry);
+            return (q.Length() - 1f) * scale;
+        }, paint);
+    }
+
+    /// <summary>
+    /// A stroke along a circle from startDegrees over sweepDegrees with round ends; angles are clockwise on screen from
+    /// the positive x axis (0 = right, 90 = down).
+    /// </summary>
+    public void Arc(float cx, float cy, float radius, float thickness, float startDegrees, float sweepDegrees, Paint paint)
+    {
+        if (MathF.Abs(sweepDegrees) >= 360f)
+        {
+            StrokeCircle(cx, cy, radius, thickness, paint);
+            return;
+        }
+        var centre = new Vector2(cx, cy);
+        float start = startDegrees * MathF.PI / 180f;
+        float sweep = sweepDegrees * MathF.PI / 180f;
+        if (sweep < 0f)
+        {
+            start += sweep;
+            sweep = -sweep;
+        }
+        var a = centre + radius * new Vector2(MathF.Cos(start), MathF.Sin(start));
+        var b = centre + radius * new Vector2(MathF.Cos(start + sweep), MathF.Sin(start + sweep));
+        float half = thickness / 2f;
+        float outer = radius + half;
+        Cover(cx - outer, cy - outer, outer * 2f, outer * 2f, p =>
+        {
+            var v = p - centre;
+            float angle = MathF.Atan2(v.Y, v.X) - start;
+            angle -= MathF.Floor(angle / (2f * MathF.PI)) * 2f * MathF.PI;
+            if (angle <= sweep)
+            {
+                return MathF.Abs(v.Length() - radius) - half;
+            }
+            return Math.Min(Vector2.Distance(p, a), Vector2.Distance(p, b)) - half;
+        }, paint);
+    }
+
+    /// <summary>A segment with round ends.</summary>
+    public void Line(Vector2 from, Vector2 to, float thickness, Paint paint)
+    {
+        float half = thickness / 2f;
+        float x0 = Math.Min(from.X, to.X) - half, y0 = Math.Min(from.Y, to.Y) - half;
+        Cover(x0, y0, MathF.Abs(to.X - from.X) + thickness, MathF.Abs(to.Y - from.Y) + thickness,
+            p => SegmentDistance(p, from, to) - half, paint);
+    }
+
+    /// <summary>Joined segments with round joins; closed links the last point back to the first.</summary>
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, float thickness, Paint paint, bool closed = false)
+    {
+        if (points.Length < 2)
+        {
+            return;
+        }
+        var copy = points.ToArray();
+        var (x0, y0, x1, y1) = Bounds(copy);
+        float half = thickness / 2f;
+        Cover(x0 - half, y0 - half, x1 - x0 + thickness, y1 - y0 + thickness, p =>
+        {
+            float best = float.MaxValue;
+            int segments = closed ? copy.Length : copy.Length - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                best = Math.Min(best, SegmentDistance(p, copy[i], copy[(i + 1) % copy.Length]));
+            }
+            return best - half;
+        }, paint);
+    }
+
+    /// <summary>Any simple or self-crossing polygon, filled by the even-odd rule.</summary>
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Paint paint)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+        var copy = points.ToArray();
+        var (x0, y0, x1, y1) = Bounds(copy);
+        Cover(x0, y0, x1 - x0, y1 - y0, p => PolygonDistance(p, copy), paint);
+    }
+
+    /// <summary>A regular polygon (sides ≥ 3) or a star (inner radius given), first point straight up.</summary>
+    public void FillStar(float cx, float cy, int points, float outerRadius, float innerRadius, Paint paint, float cornerRounding = 0f)
+    {
+        var vertices = new Vector2[points * 2];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float r = i % 2 == 0 ? outerRadius : innerRadius;
+            float angle = -MathF.PI / 2f + i * MathF.PI / points;
+            vertices[i] = new Vector2(cx + r * MathF.Cos(angle), cy + r * MathF.Sin(angle));
+        }
+        if (cornerRounding <= 0f)
+        {
+            FillPolygon(vertices, paint);
+            return;
+        }
+        var (x0, y0, x1, y1) = Bounds(vertices);
+        Cover(x0, y0, x1 - x0, y1 - y0, p => PolygonDistance(p, vertices) + cornerRounding, paint);
+    }
+
+    /// <summary>
+    /// A blurred rounded rectangle, drawn under a panel so it seems to float. The shadow's edge sits on the rectangle's
+    /// edge and fades out over blur pixels on each side.
+    /// </summary>
+    public void SoftShadow(float x, float y, float w, float h, float radius, float blur, Color color)
+    {
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        var half = new Vector2(w / 2f, h / 2f);
+        var radii = ClampRadii(new Vector4(radius), half);
+        float sigma = Math.Max(0.5f, blur / 2f);
+        float reach = blur * 1.5f + 1f;
+        int px0 = Math.Max(0, (int)MathF.Floor(x - reach)), py0 = Math.Max(0, (int)MathF.Floor(y - reach));
+        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + reach)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + reach));
+        for (int py = py0; py < py1; py++)
+        {
+            for (int px = px0; px < px1; px++)
+            {
+                float d = RoundedBox(new Vector2(px + 0.5f, py + 0.5f) - centre, half, radii);
+                float coverage = 0.5f * Erfc(d / (sigma * MathF.Sqrt(2f)));
+                surface.Blend(px, py, color, coverage);
+            }
+        }
+    }
+
+    /// <summary>Clears a rounded area back to transparent (a soft-edged hole).</summary>
+    public void EraseRoundedRect(float x, float y, float w, float h, float radius, float feather = 1f)
+    {
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        var half = new Vector2(w / 2f, h / 2f);
+        var radii = ClampRadii(new Vector4(radius), half);
+        feather = Math.Max(1f, feather);
+        int px0 = Math.Max(0, (int)MathF.Floor(x - feather)), py0 = Math.Max(0, (int)MathF.Floor(y - feather));
+        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + feather)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + feather));
+        for (int py = py0; py < py1; py++)
+        {
+            for (int px = px0; px < px1; px++)
+            {
+                float d = RoundedBox(new Vector2(px + 0.5f, py + 0.5f) - centre, half, radii);
+                surface.Erase(px, py, Math.Clamp(0.5f - d / feather, 0f, 1f));
+            }
+        }
+    }
+
+    /// <summary>An icon glyph of an icon font, centred on (cx, cy), size pixels tall and wide.</summary>
+    public bool DrawIcon(int codepoint, float cx, float cy, float size, Paint paint, FontFace? iconFont = null)
+    {
+        var face = iconFont ?? Fonts.icons;
+        var bitmap = face.RasteriseGlyph(codepoint, Math.Max(1, (int)MathF.Round(size)));
+        if (bitmap == null)
+        {
+            return false;
+        }
+        int left = (int)MathF.Round(cx - bitmap.width / 2f);
+        int top = (int)MathF.Round(cy - bitmap.height / 2f);
+        DrawCoverage(bitmap, left, top, paint);
+        return true;
+    }
+
+    /// <summary>
+    /// Single-line text with its pen starting at x and the baseline at y; returns the width drawn. Rich text tags are
+    /// read when rich is set.
+    /// </summary>
+    public float DrawText(string text, float x, float baseline, float size, Paint paint, FontFamily? family = null, bool bold = false, float align = 0f)
+    {
+        family ??= Fonts.@default;
+        var settings = new TextSettings
+        {
+            font = family,
+            fontSize = size,
+            fontStyle = bold ? FontStyle.Bold : FontStyle.Normal,
+            horizontalOverflow = HorizontalWrapMode.Overflow,
+            verticalOverflow = VerticalWrapMode.Overflow,
+        };
+        var layout = new TextLayout();
+        layout.Update(text, settings, 0f, 0f);
+        if (layout.lineCount == 0)
+        {
+            return 0f;
+        }
+        float left = x - layout.textWidth * align;
+        float shift = baseline - layout.lines[0].baseline;
+        foreach (var glyph in layout.glyphs)
+        {
+            int glyphPixels = Math.Max(1, (int)MathF.Round(glyph.size));
+            var atlas = glyph.face.GetAtlas(glyphPixels, glyph.shear);
+            if (!atlas.TryGetGlyph(glyph.codepoint, out var at))
+            {
+                continue;
+            }
+            int gx = (int)MathF.Round(left + glyph.x + at.offsetX);
+            int gy = (int)MathF.Round(shift + glyph.baseline - atlas.ascentPixels + at.offsetY);
+            var glyphPaint = glyph.hasColor ? Paint.Solid(glyph.color) : paint;
+            for (int row = 0; row < at.height; row++)
+            {
+                for (int col = 0; col < at.width; col++)
+                {
+                    byte a = atlas.alpha[(at.y + row) * atlas.width + at.x + col];
+                    if (a != 0)
+                    {
+                        surface.Blend(gx + col, gy + row, glyphPaint.At(gx + col + 0.5f, gy + row + 0.5f), a / 255f);
+                    }
+                }
+            }
+        }
+        return layout.textWidth;
+    }
+
+    void DrawCoverage(GlyphBitmap bitmap, int left, int top, Paint paint)
+    {
+        for (int row = 0; row < bitmap.height; row++)
+        {
+            for (int col = 0; col < bitmap.width; col++)
+            {
+                byte a = bitmap.alpha[row * bitmap.width + col];
+                if (a != 0)
+                {
+                    surface.Blend(left + col, top + row, paint.At(left + col + 0.5f, top + row + 0.5f), a / 255f);
+                }
+            }
+        }
+    }
+
+    void Cover(float x, float y, float w, float h, Distance distance, Paint paint)
+    {
+        int px0 = Math.Max(0, (int)MathF.Floor(x - 1f)), py0 = Math.Max(0, (int)MathF.Floor(y - 1f));
+        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + 1f)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + 1f));
+        bool solid = paint.kind == PaintKind.Solid;
+        for (int py = py0; py < py1; py++)
+        {
+            for (int px = px0; px < px1; px++)
+            {
+                var p = new Vector2(px + 0.5f, py + 0.5f);
+                float coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    surface.Blend(px, py, solid ? paint.from : paint.At(p.X, p.Y), coverage);
+                }
+            }
+        }
+    }
+
+    static Vector4 ClampRadii(Vector4 radii, Vector2 half)
+    {
+        float limit = Math.Max(0f, Math.Min(half.X, half.Y));
+        return Vector4.Clamp(radii, Vector4.Zero, new Vector4(limit));
+    }
+
+    static float RoundedBox(Vector2 p, Vector2 half, Vector4 radii)
+    {
+        float r = p.X < 0f ? (p.Y < 0f ? radii.X : radii.W) : (p.Y < 0f ? radii.Y : radii.Z);
+        var q = Vector2.Abs(p) - half + new Vector2(r);
+        return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - r;
+    }
+
+    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared <= 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    static float PolygonDistance(Vector2 p, Vector2[] v)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        float sign = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Math.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
+            d = Math.Min(d, b.LengthSquared());
+            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                sign = -sign;
+            }
+        }
+        return sign * MathF.Sqrt(d);
+    }
+
+    static (float x0, float y0, float x1, float y1) Bounds(Vector2[] points)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            x0 = Math.Min(x0, p.X);
+            y0 = Math.Min(y0, p.Y);
+            x1 = Math.Max(x1, p.X);
+            y1 = Math.Max(y1, p.Y);
+        }
+        return (x0, y0, x1, y1);
+    }
+
+    static float Erfc(float x)
+    {
+        // Abramowitz and Stegun 7.1.26, good to 1.5e-7: plenty for 8-bit alpha.
+        float z = MathF.Abs(x);
+        float t = 1f / (1f + 0.3275911f * z);
+        float y = t * (0.254829592f + t * (-0.284496736f + t * (1.421413741f + t * (-1.453152027f + t * 1.061405429f))));
+        float erfc = y * MathF.Exp(-z * z);
+        return x >= 0f ? erfc : 2f - erfc;
+    }
+}
