@@ -22,5 +22,6 @@ internal sealed class WorldRuntime : IEngineSystem
     {
         Physics2D.Reset();
         Physics3D.Reset();
+        Camera.ResetAll();
     }
 }
