@@ -1,4 +1,5 @@
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Navigation;
 using Orvalia.Engine.Physics;
 
 namespace Orvalia.Engine.World;
@@ -23,5 +24,6 @@ internal sealed class WorldRuntime : IEngineSystem
         Physics2D.Reset();
         Physics3D.Reset();
         Camera.ResetAll();
+        NavMesh.Reset();
     }
 }
