@@ -1,10 +1,65 @@
+using System.Diagnostics;
+using Orvalia.Engine;
+using Orvalia.Engine.Hosting;
+using Orvalia.VisualTests;
+
 namespace Orvalia.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Orvalia");
+        var options = DesktopOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.Write(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Write(DesktopOptions.Usage);
+            return 0;
+        }
+
+        RegisterScenes();
+        var scene = options.scene ?? FirstScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene '{scene}'.");
+            return 2;
+        }
+
+        var host = new HostOptions
+        {
+            Title = "Orvalia",
+            StartScene = scene,
+            DataDir = options.dataDir,
+            Offline = options.offline,
+            Frames = options.frames,
+            ScreenshotPath = options.screenshot,
+        };
+        return options.headless ? RunHeadless(host) : RunWindow(host);
+    }
+
+    /// <summary>The scene the game starts with.</summary>
+    private static string FirstScene => VisualScenes.First;
+
+    private static void RegisterScenes() => VisualScenes.RegisterAll();
+
+    private static int RunWindow(HostOptions options)
+    {
+        using var host = new WindowHost(options);
+        host.Run();
+        return host.ScreenshotError is null ? 0 : 1;
+    }
+
+    private static int RunHeadless(HostOptions options)
+    {
+        using var host = new HeadlessHost(options);
+        var clock = Stopwatch.StartNew();
+        host.RunFrames(options.Frames ?? 1);
+        Console.WriteLine($"Ran {Time.frameCount} frames headless in {clock.Elapsed.TotalMilliseconds:0} ms.");
         return 0;
     }
 }

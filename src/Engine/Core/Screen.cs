@@ -1,3 +1,5 @@
+using Orvalia.Engine.Platform;
+
 namespace Orvalia.Engine;
 
 /// <summary>The size of the surface the host draws on, in pixels; the hosts keep it current.</summary>
@@ -12,8 +14,13 @@ public static class Screen
 
     internal static void SetSize(int w, int h)
     {
-        width = Math.Max(1, w);
-        height = Math.Max(1, h);
+        w = Math.Max(1, w);
+        h = Math.Max(1, h);
+        if (w == width && h == height)
+            return;
+        width = w;
+        height = h;
+        DeviceInfo.SetScreenSize(w, h);
     }
 
     internal static void Reset(int w, int h)

@@ -1,3 +1,5 @@
+using Orvalia.Engine.Platform;
+
 namespace Orvalia.Engine.Hosting;
 
 /// <summary>What both hosts do with their options before the first frame.</summary>
@@ -5,6 +7,12 @@ internal static class HostStartup
 {
     public static void Apply(HostOptions options)
     {
+        if (options.DataDir is not null)
+            AppPaths.Configure(options.DataDir);
+        DeviceInfo.ForceOffline = options.Offline;
+        DeviceInfo.SetScreenSize(Screen.width, Screen.height);
+        // Content loads complete through the dispatcher unless a test has routed them elsewhere.
+        MainThreadPost.Override ??= MainThreadDispatcher.Post;
         if (!string.IsNullOrEmpty(options.StartScene))
             SceneManager.LoadScene(options.StartScene);
     }

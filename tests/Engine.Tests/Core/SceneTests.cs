@@ -5,19 +5,18 @@ namespace Orvalia.Engine.Tests.Core;
 public class SceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly List<string> _errors = new();
+    private readonly LogCatcher _log = new();
 
     public SceneTests()
     {
         Probe.log.Clear();
-        EngineLog.ErrorSink = _errors.Add;
         SceneManager.Register("First", _ => Probe.On(new GameObject("first-root"), "first"));
         SceneManager.Register("Second", _ => Probe.On(new GameObject("second-root"), "second"));
     }
 
     public void Dispose()
     {
-        EngineLog.ErrorSink = null;
+        _log.Dispose();
         _host.Dispose();
     }
 
@@ -61,8 +60,8 @@ public class SceneTests : IDisposable
         _host.Step();
         Assert.True(op.isDone);
         Assert.NotNull(op.error);
-        Assert.Equal(2, _errors.Count);
-        Assert.Contains("Nowhere", _errors[0]);
+        Assert.Equal(2, _log.errors.Count);
+        Assert.Contains("Nowhere", _log.errors[0]);
         Assert.Equal("First", SceneManager.GetActiveScene().name);
         Assert.NotNull(GameObject.Find("first-root"));
     }

@@ -113,23 +113,15 @@ public class RoutineTests : IDisposable
             yield return null;
             throw new InvalidOperationException("boom");
         }
-        var errors = new List<string>();
-        EngineLog.ErrorSink = errors.Add;
-        try
-        {
-            var failing = _runner.StartCoroutine(Fails());
-            var fine = _runner.StartCoroutine(Mark("fine", new WaitForSeconds(0.2f)));
-            _host.RunFrames(3);
-            Assert.False(failing.IsRunning);
-            Assert.Contains("fine:end@2", _log);
+        using var log = new LogCatcher();
+        var failing = _runner.StartCoroutine(Fails());
+        var fine = _runner.StartCoroutine(Mark("fine", new WaitForSeconds(0.2f)));
+        _host.RunFrames(3);
+        Assert.False(failing.IsRunning);
+        Assert.Contains("fine:end@2", _log);
 
-            _runner.gameObject.SetActive(false);
-            Assert.False(_runner.StartCoroutine(Mark("never", null)).IsRunning);
-            Assert.Equal(2, errors.Count);
-        }
-        finally
-        {
-            EngineLog.ErrorSink = null;
-        }
+        _runner.gameObject.SetActive(false);
+        Assert.False(_runner.StartCoroutine(Mark("never", null)).IsRunning);
+        Assert.Equal(2, log.errors.Count);
     }
 }

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text;
+
+namespace Orvalia.Desktop;
+
+/// <summary>The executable's command line. Add an option as a field, a row of <see cref="Specs"/> and a case in <see cref="Apply"/>.</summary>
+public sealed class DesktopOptions
+{
+    public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    public string? scene;
+    public string? dataDir;
+    public bool offline;
+    public bool headless;
+    public int? frames;
+    public string? screenshot;
+    public bool help;
+
+    private sealed record Spec(string name, string? argument, string help);
+
+    private static readonly Spec[] Specs =
+    [
+        new("--scene", "NAME", "start with this scene"),
+        new("--data-dir", "DIR", "keep saves, preferences and logs in DIR"),
+        new("--offline", null, "the device reports no network"),
+        new("--headless", null, "run without a window (needs --frames)"),
+        new("--frames", "N", "stop after N frames"),
+        new("--screenshot", "FILE", $"write frame N (--frames, default {DEFAULT_SCREENSHOT_FRAMES}) as a PNG and exit"),
+        new("--help", null, "show this text"),
+    ];
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder("Usage: Orvalia [options]\n");
+            foreach (var s in Specs)
+                sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
+            return sb.ToString();
+        }
+    }
+
+    /// <summary>Reads the arguments; on a mistake, error says what is wrong and the options are not to be used.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count && error is null; i++)
+        {
+            var arg = args[i];
+            string? value = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                value = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            var spec = Array.Find(Specs, s => s.name == arg) ?? (arg == "-h" ? Specs[^1] : null);
+            if (spec is null)
+            {
+                error = $"Unknown option '{args[i]}'.";
+                break;
+            }
+            if (spec.argument is not null && value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{spec.name} needs {spec.argument}.";
+                    break;
+                }
+                value = args[++i];
+            }
+            else if (spec.argument is null && value is not null)
+            {
+                error = $"{spec.name} takes no value.";
+                break;
+            }
+            error = o.Apply(spec.name, value);
+        }
+        if (error is null)
+            error = o.Check();
+        return o;
+    }
+
+    private string? Apply(string name, string? value)
+    {
+        switch (name)
+        {
+            case "--scene":
+                scene = value;
+                break;
+            case "--data-dir":
+                dataDir = value;
+                break;
+            case "--offline":
+                offline = true;
+                break;
+            case "--headless":
+                headless = true;
+                break;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    return $"--frames needs a positive whole number, not '{value}'.";
+                frames = n;
+                break;
+            case "--screenshot":
+                screenshot = value;
+                break;
+            case "--help":
+                help = true;
+                break;
+        }
+        return null;
+    }
+
+    private string? Check()
+    {
+        if (help)
+            return null;
+        if (headless && screenshot is not null)
+            return "--screenshot needs the window; it cannot be combined with --headless.";
+        if (headless && frames is null)
+            return "--headless needs --frames N.";
+        if (screenshot is not null)
+            frames ??= DEFAULT_SCREENSHOT_FRAMES;
+        return null;
+    }
+}

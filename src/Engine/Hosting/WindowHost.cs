@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvalia.Engine.Input;
+using Orvalia.Engine.Platform;
+using Orvalia.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orvalia.Engine.Hosting;
+
+/// <summary>
+/// The engine in a resizable window. F11 toggles fullscreen. With <see cref="HostOptions.Frames"/>
+/// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
+/// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly InputFeed _feed = new();
+    private readonly Action _render;
+    private RaylibGraphicsBackend? _backend;
+    private bool _quit;
+    private int _frame;
+    private bool _open;
+
+    public WindowHost(HostOptions options)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        _render = Render;
+    }
+
+    public HostOptions Options { get; }
+
+    /// <summary>The colour behind every frame.</summary>
+    public static Color ClearColor { get; set; } = Color.FromHex("#1E2233");
+
+    /// <summary>Set when the screenshot was requested but could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public void Run()
+    {
+        var o = Options;
+        EngineLoop.ResetAll(o.Width, o.Height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, o.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (o.TargetFps > 0)
+            Raylib.SetTargetFPS(o.TargetFps);
+
+        _backend = new RaylibGraphicsBackend();
+        Graphics.Backend = _backend;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
+        DeviceInfo.QuitRequested += OnQuit;
+        try
+        {
+            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            HostStartup.Apply(o);
+            var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                var real = (float)(now - last);
+                last = now;
+                var dt = o.Frames is not null || _frame == 0 ? fixedStep : Raylib.GetFrameTime();
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    Screen.fullScreen = !Screen.fullScreen;
+                }
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Poll(_feed);
+                EngineLoop.RunFrame(dt, real, _feed, _render);
+                _frame++;
+                if (o.Frames is { } frames && _frame >= frames)
+                    break;
+            }
+        }
+        finally
+        {
+            DeviceInfo.QuitRequested -= OnQuit;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Graphics.Backend = NullGraphicsBackend.Instance;
+            Close();
+        }
+    }
+
+    private void OnQuit() => _quit = true;
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        Graphics.Clear(ClearColor);
+        RenderPasses.RenderAll();
+        var o = Options;
+        if (o.ScreenshotPath is { } path && _frame + 1 == (o.Frames ?? 1))
+            WriteScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            RaylibGraphicsBackend.CaptureScreen().SavePng(path);
+            Log.Info($"Screenshot of frame {_frame + 1} written to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            ScreenshotError = e.Message;
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private static void Poll(InputFeed feed)
+    {
+        var h = Screen.height;
+        var mouse = Raylib.GetMousePosition();
+        feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
+        feed.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        feed.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        feed.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+            feed.AddScroll(wheel);
+        foreach (var (key, code) in RaylibKeys.map)
+            feed.SetKey(key, Raylib.IsKeyDown(code));
+        for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp <= 0xFFFF)
+                feed.Type((char)cp);
+            else
+                feed.Type(char.ConvertFromUtf32(cp));
+        }
+    }
+
+    private void Close()
+    {
+        if (!_open)
+            return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}

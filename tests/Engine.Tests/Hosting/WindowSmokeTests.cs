@@ -1,0 +1,35 @@
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.Engine.Tests.Hosting;
+
+public class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("orvalia-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [DisplayTheory]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "CoreMotion")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Pointer")]
+    [InlineData("src/Desktop", "Orvalia.dll", null)]
+    public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var args = new List<string> { "--screenshot", shot, "--frames", "30" };
+        if (scene is not null)
+            args.AddRange(["--scene", scene]);
+        if (assembly == "Orvalia.dll")
+            args.AddRange(["--data-dir", Path.Combine(_dir, "data")]);
+
+        var (exit, output) = WindowRun.Run(WindowRun.Built(project, assembly), args.ToArray());
+
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        var image = ImageBuffer.LoadPng(shot);
+        Assert.True(image.width >= 320 && image.height >= 240, $"{image.width}x{image.height}");
+        var first = BitConverter.ToInt32(image.pixels, 0);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.pixels.Length; i += 4)
+            colours.Add(BitConverter.ToInt32(image.pixels, i));
+        Assert.True(colours.Count > 1, $"the frame is a single colour {first:X8}");
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Input;
+
+namespace Orvalia.VisualTests;
+
+/// <summary>Right/Left (or PageDown/PageUp, Tab) step through the visual scenes; 1-9 pick one. Dots show where you are.</summary>
+internal sealed class SceneSwitcher : Component
+{
+    public int index;
+
+    public static void Create(int index)
+    {
+        var count = VisualScenes.All.Count;
+        var bar = Build.Rect("scene dots", null, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(40 * count, 36));
+        bar.anchoredPosition = new Vector2(0f, 36f);
+        bar.gameObject.AddComponent<SceneSwitcher>().index = index;
+        for (var i = 0; i < count; i++)
+        {
+            var x = count == 1 ? 0.5f : (float)i / (count - 1);
+            var active = i == index;
+            var dot = Build.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(18, 18) : new Vector2(11, 11));
+            Build.Shape(dot, ShapeKind.Circle, active ? Palette.dotActive : Palette.dot, 100, shadow: false);
+        }
+    }
+
+    protected override void Update()
+    {
+        var count = VisualScenes.All.Count;
+        var target = -1;
+        if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.PageDown) || Input.GetKeyDown(Key.Tab))
+            target = (index + 1) % count;
+        else if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.PageUp))
+            target = (index + count - 1) % count;
+        for (var i = 0; i < Math.Min(count, 9); i++)
+        {
+            if (Input.GetKeyDown(Key.Alpha1 + i))
+                target = i;
+        }
+        if (target >= 0 && target != index)
+            SceneManager.LoadScene(VisualScenes.All[target].name);
+    }
+}

@@ -1,0 +1,38 @@
+using Orvalia.Engine;
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.VisualTests;
+
+/// <summary>The scenes of the visual test runner, in the order the switcher steps through them.</summary>
+public static class VisualScenes
+{
+    public static readonly IReadOnlyList<VisualScene> All =
+    [
+        new(CoreMotionScene.NAME, "Routines moving, fading and easing side by side", CoreMotionScene.Build),
+        new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
+    ];
+
+    public static string First => All[0].name;
+
+    public static int IndexOf(string name)
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            if (All[i].name == name)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Registers every scene and the passes that draw them.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var s in All)
+            SceneManager.Register(s.name, s.build);
+        RenderPasses.Register(0, DrawBackdrop);
+        RenderPasses.Register(10, ShapeView.DrawAll);
+    }
+
+    private static void DrawBackdrop() =>
+        Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+}
