@@ -4,5 +4,12 @@ namespace Orvalia.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"frames ..." runs the quick frame runner; anything else goes to the benchmark switcher.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+            return FrameRunner.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

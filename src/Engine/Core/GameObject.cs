@@ -44,24 +44,6 @@ public sealed class GameObject : EngineObject
         return go;
     }
 
-    internal static GameObject CreateBare(string name, bool template, Transform? parent)
-    {
-        var go = new GameObject(name, template: true);
-        if (!template)
-        {
-            go._isTemplate = false;
-            if (parent is null)
-            {
-                go._scene = SceneManager.CreationScene;
-                go._scene._roots.Add(go);
-            }
-        }
-        if (parent is not null)
-            go._transform.AttachParentRaw(parent);
-        go._activeInHierarchy = go.ComputeActiveInHierarchy();
-        return go;
-    }
-
     public Transform transform => _transform;
 
     public Scene scene => _scene ?? Scene.None;

@@ -15,7 +15,7 @@ public static class Time
     public static float realtimeSinceStartup { get; private set; }
     public static int frameCount { get; private set; }
 
-    /// <summary>A single frame never advances time by more than this, so a stall does not leap the game.</summary>
+    /// <summary>The window host never advances a frame by more than this, so a stall does not leap the game.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
 
     public static float timeScale
@@ -41,7 +41,7 @@ public static class Time
     {
         if (unscaledSeconds < 0f || float.IsNaN(unscaledSeconds))
             unscaledSeconds = 0f;
-        var step = MathF.Min(unscaledSeconds, maximumDeltaTime);
+        var step = unscaledSeconds;
         unscaledDeltaTime = step;
         deltaTime = step * _timeScale;
         unscaledTime += step;

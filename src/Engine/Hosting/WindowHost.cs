@@ -67,7 +67,7 @@ public sealed class WindowHost : IDisposable
                 var now = clock.Elapsed.TotalSeconds;
                 var real = (float)(now - last);
                 last = now;
-                var dt = o.Frames is not null || _frame == 0 ? fixedStep : Raylib.GetFrameTime();
+                var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(Raylib.GetFrameTime(), Time.maximumDeltaTime);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Input;
@@ -69,6 +70,24 @@ public class HeadlessHostTests
         Assert.Equal(1f / 60f, Time.unscaledDeltaTime, 5);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = -1f);
     }
+
+    [Fact]
+    public void ALongFixedStepAdvancesTimeInFull()
+    {
+        using var host = new HeadlessHost { FixedStep = 5f };
+        var waited = false;
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(4f);
+            waited = true;
+        }
+        new GameObject("w").AddComponent<HeadlessProbe>().StartCoroutine(Wait());
+        host.Step();
+        Assert.Equal(5f, Time.time);
+        Assert.True(waited);
+    }
+
+    private sealed class HeadlessProbe : Component { }
 
     [Fact]
     public void InjectedPointerShowsAsMouseAndTouchFrameByFrame()
