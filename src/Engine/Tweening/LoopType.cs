@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.Tweening;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+    Incremental,
+}

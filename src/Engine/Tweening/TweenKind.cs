@@ -1,0 +1,9 @@
+namespace Orvalia.Engine.Tweening;
+
+internal enum TweenKind
+{
+    Value,
+    Sequence,
+    Shake,
+    Punch,
+}
