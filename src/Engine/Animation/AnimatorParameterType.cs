@@ -1,0 +1,9 @@
+namespace Orvalia.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}
