@@ -76,7 +76,32 @@ public sealed class FontAtlas
         return new FontAtlas(pixelSize, emPixels, ascentPixels, width, height, alpha, places, codepointCount);
     }
 
+    Rendering.Texture? _texture;
+
+    /// <summary>The atlas as a white texture whose alpha is the coverage, made on first use.</summary>
+    public Rendering.Texture texture
+    {
+        get
+        {
+            if (_texture == null)
+            {
+                var image = new Rendering.ImageBuffer(width, height);
+                var pixels = image.pixels;
+                for (int i = 0; i < alpha.Length; i++)
+                {
+                    pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+                    pixels[i * 4 + 3] = alpha[i];
+                }
+                _texture = Rendering.Texture.FromImage(image);
+                _texture.name = $"font atlas {pixelSize}px";
+            }
+            return _texture;
+        }
+    }
+
     internal void Release()
     {
+        _texture?.Dispose();
+        _texture = null;
     }
 }

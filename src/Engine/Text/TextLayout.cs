@@ -69,6 +69,62 @@ public sealed class TextLayout
         return (layout.textWidth, layout.textHeight, layout.lineCount);
     }
 
+    /// <summary>
+    /// Where a caret before character index sits: x from the box's left, and the line (characters past the shown
+    /// lines go to the end of the last one).
+    /// </summary>
+    public (float x, int line) CaretPosition(int index)
+    {
+        if (_lines.Count == 0)
+        {
+            float x = (_width) * ((int)_settings.alignment % 3) * 0.5f;
+            return (x, -1);
+        }
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            var line = _lines[l];
+            int lineEnd = l + 1 < _lines.Count ? _lines[l + 1].start : int.MaxValue;
+            if (index < lineEnd || l == _lines.Count - 1)
+            {
+                float x = line.left;
+                int stop = Math.Min(index, _advances.Count);
+                for (int i = line.start; i < stop; i++)
+                {
+                    x += _advances[i];
+                }
+                return (x, l);
+            }
+        }
+        return (0f, 0);
+    }
+
+    /// <summary>The character boundary nearest to a point given from the box's top-left (y down).</summary>
+    public int IndexAt(float x, float y)
+    {
+        if (_lines.Count == 0)
+        {
+            return 0;
+        }
+        int l = 0;
+        while (l < _lines.Count - 1 && y > _lines[l].top + _lines[l].height)
+        {
+            l++;
+        }
+        var line = _lines[l];
+        int lineEnd = l + 1 < _lines.Count ? _lines[l + 1].start - (_codepoints.Count > 0 && _lines[l + 1].start > 0 && _codepoints[_lines[l + 1].start - 1] == '\n' ? 1 : 0) : _codepoints.Count;
+        float pen = line.left;
+        for (int i = line.start; i < lineEnd; i++)
+        {
+            float advance = _advances[i];
+            if (x < pen + advance / 2f)
+            {
+                return i;
+            }
+            pen += advance;
+        }
+        return lineEnd;
+    }
+
     void Build()
     {
         var family = _settings.family;
@@ -271,6 +327,8 @@ public sealed class TextLayout
             line.baseline += yOffset;
             _lines[l] = line;
             float pen = (_width - line.width) * horizontal;
+            line.left = pen;
+            _lines[l] = line;
             for (int i = line.start; i < line.end; i++)
             {
                 int cp = _codepoints[i];

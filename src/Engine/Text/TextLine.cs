@@ -6,6 +6,8 @@ public struct TextLine
     /// <summary>First character of the line and one past its last (line breaks and wrapped spaces excluded).</summary>
     public int start, end;
     public float width;
+    /// <summary>Where the line starts after alignment.</summary>
+    public float left;
     public float top;
     public float height;
     public float baseline;

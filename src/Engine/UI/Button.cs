@@ -1,0 +1,18 @@
+namespace Orvalia.Engine.UI;
+
+/// <summary>Calls <see cref="onClick"/> when a press that began on it is released on it, while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public readonly UIEvent onClick = new();
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks the button from code, as a player would (nothing happens while it is not interactable).</summary>
+    public void Press()
+    {
+        if (isActiveAndEnabled && IsInteractable())
+        {
+            onClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.UI;
+
+public enum CutoutShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}

@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

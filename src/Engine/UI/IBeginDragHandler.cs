@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

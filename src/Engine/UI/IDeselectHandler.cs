@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IDeselectHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

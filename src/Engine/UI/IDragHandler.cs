@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

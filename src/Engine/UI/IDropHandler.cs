@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

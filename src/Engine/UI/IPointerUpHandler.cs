@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

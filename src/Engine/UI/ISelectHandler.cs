@@ -1,0 +1,6 @@
+namespace Orvalia.Engine.UI;
+
+public interface ISelectHandler
+{
+    void OnSelect(PointerEventData eventData);
+}

@@ -1,0 +1,10 @@
+namespace Orvalia.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    /// <summary>Nine-slice: corners keep their size, edges and centre stretch.</summary>
+    Sliced,
+    /// <summary>Only <see cref="Image.fillAmount"/> of the image is shown, by <see cref="Image.fillMethod"/>.</summary>
+    Filled,
+}

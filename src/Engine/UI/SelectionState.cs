@@ -1,0 +1,9 @@
+namespace Orvalia.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,86 @@
+namespace Orvalia.Engine.UI;
+
+/// <summary>An on/off switch; in a group, switching one on switches the others off.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    bool _isOn;
+    ToggleGroup? _group;
+
+    /// <summary>Shown while on (its alpha is 1 when on, 0 when off).</summary>
+    public Graphic? graphic;
+    public readonly UIEvent<bool> onValueChanged = new();
+
+    public bool isOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    public ToggleGroup? group
+    {
+        get => _group;
+        set
+        {
+            _group?.UnregisterToggle(this);
+            _group = value;
+            _group?.RegisterToggle(this);
+            if (_group != null && _isOn)
+            {
+                _group.NotifyToggleOn(this);
+            }
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    protected override void OnDestroy() => _group?.UnregisterToggle(this);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (isActiveAndEnabled && IsInteractable())
+        {
+            isOn = !isOn;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        ShowGraphic();
+    }
+
+    void Set(bool value, bool notify)
+    {
+        if (_isOn == value)
+        {
+            return;
+        }
+        if (!value && _group != null && !_group.allowSwitchOff && !_group.switchingOthers)
+        {
+            return;
+        }
+        _isOn = value;
+        if (value)
+        {
+            _group?.NotifyToggleOn(this);
+        }
+        ShowGraphic();
+        if (notify)
+        {
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    void ShowGraphic()
+    {
+        if (graphic != null)
+        {
+            var c = graphic.color;
+            float a = _isOn ? 1f : 0f;
+            if (c.a != a)
+            {
+                graphic.color = c.WithAlpha(a);
+            }
+        }
+    }
+}
