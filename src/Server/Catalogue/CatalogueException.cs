@@ -1,0 +1,3 @@
+namespace Orvalia.Server.Catalogue;
+
+public sealed class CatalogueException(string message) : Exception(message);

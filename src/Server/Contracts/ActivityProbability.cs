@@ -1,0 +1,8 @@
+namespace Orvalia.Server.Contracts;
+
+public enum ActivityProbability
+{
+    High = 0,
+    Medium = 1,
+    Low = 2,
+}

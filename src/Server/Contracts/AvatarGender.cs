@@ -1,0 +1,7 @@
+namespace Orvalia.Server.Contracts;
+
+public enum AvatarGender
+{
+    Female = 0,
+    Male = 1,
+}

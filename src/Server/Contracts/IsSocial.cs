@@ -1,0 +1,8 @@
+namespace Orvalia.Server.Contracts;
+
+public enum IsSocial
+{
+    NotSocial = 0,
+    Facebook = 1,
+    Apple = 2,
+}

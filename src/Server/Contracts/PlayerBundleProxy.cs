@@ -1,0 +1,29 @@
+namespace Orvalia.Server.Contracts;
+
+public sealed class PlayerBundleProxy
+{
+    public string id = "";
+    public string name = "";
+    public string email = "";
+    public int zeltCoins;
+    public float cash;
+    public int energy;
+    public string tierId = "";
+    public int maxTierIndex;
+    public AvatarGender gender;
+    public int skinColor;
+    public string showActivityOne = "";
+    public string showActivityTwo = "";
+    public string showActivityThree = "";
+    public int pictureHeight;
+    public int pictureWidth;
+    public string pictureUrl = "";
+    public DateTimeOffset lastAccessed;
+    public List<TierItemProxy> tierItems = [];
+    public List<PlayerItemPayload> playerItems = [];
+    public List<PlayerActivityProxy> playerActivities = [];
+    public List<AcademyProxy> academies = [];
+    public List<PlayerAcademyPayload> playerAcademies = [];
+    public List<PlayerTutorialPayload> playerTutorials = [];
+    public List<TutorialPayload> tutorials = [];
+}

@@ -1,0 +1,6 @@
+namespace Orvalia.Server.Demo;
+
+public sealed class DemoPlayerFile
+{
+    public List<DemoPlayerSeed> players = [];
+}

@@ -1,0 +1,157 @@
+using System.Security.Cryptography;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Orvalia.Server.Accounts;
+using Orvalia.Server.Catalogue;
+using Orvalia.Server.Demo;
+using Orvalia.Server.Endpoints;
+using Orvalia.Server.Http;
+using Orvalia.Server.Identity;
+using Orvalia.Server.Players;
+using Orvalia.Server.Storage;
+
+namespace Orvalia.Server;
+
+/// <summary>The game service: builds the web application, prepares its store and catalogue, and runs it alone or inside another process.</summary>
+public sealed class GameService : IAsyncDisposable
+{
+    public const string DATABASE_FILE = "orvalia-service.db";
+    public const string SIGNING_KEY_FILE = "identity-signing.key";
+
+    private GameService(WebApplication app, string baseAddress)
+    {
+        App = app;
+        BaseAddress = baseAddress;
+    }
+
+    public WebApplication App { get; }
+
+    /// <summary>The first address the service listens on, ending with a slash, e.g. "http://127.0.0.1:41234/".</summary>
+    public string BaseAddress { get; }
+
+    public IServiceProvider Services => App.Services;
+
+    /// <summary>Builds, prepares and starts the service; with no address configured it listens on a free loopback port.</summary>
+    public static async Task<GameService> StartAsync(string[] args, Action<WebApplicationBuilder>? configure = null, CancellationToken cancellation = default)
+    {
+        WebApplication app = Build(args, builder =>
+        {
+            if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
+                builder.WebHost.UseUrls("http://127.0.0.1:0");
+            configure?.Invoke(builder);
+        });
+        try
+        {
+            await InitializeAsync(app, cancellation);
+            await app.StartAsync(cancellation);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new GameService(app, address.TrimEnd('/') + "/");
+    }
+
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        configure?.Invoke(builder);
+
+        var settings = new ServiceSettings();
+        builder.Configuration.GetSection(ServiceSettings.SECTION).Bind(settings);
+        string dataDirectory = settings.ResolveDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+        });
+
+        IServiceCollection services = builder.Services;
+        services.AddSingleton(settings);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<IGameStore>(_ => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)));
+        services.AddSingleton<CatalogueService>();
+        services.AddSingleton<PlayerBundles>();
+        services.AddSingleton<TokenService>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton(_ => new CredentialSigner(LoadSigningKey(settings, dataDirectory)));
+        services.AddSingleton<LocalIdentityProvider>();
+        services.AddSingleton<IIdentityVerifier>(provider => provider.GetRequiredService<LocalIdentityProvider>());
+        services.AddSingleton<DemoSeeder>();
+        services.AddHostedService<TokenPurge>();
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.AddPolicy(AccountEndpoints.AUTH_LIMIT, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, settings.AuthPermitsPerMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+            limiter.OnRejected = (rejected, cancellation) =>
+                new ValueTask(ErrorAnswer.WriteAsync(rejected.HttpContext, 429, ErrorAnswer.DefaultMessage(429)));
+        });
+
+        WebApplication app = builder.Build();
+        app.UseMiddleware<ErrorMiddleware>();
+        app.UseStatusCodePages(async pages =>
+        {
+            HttpResponse response = pages.HttpContext.Response;
+            if (!response.HasStarted && response.ContentLength is null && response.ContentType is null)
+                await ErrorAnswer.WriteAsync(pages.HttpContext, response.StatusCode, ErrorAnswer.DefaultMessage(response.StatusCode));
+        });
+        app.UseRateLimiter();
+
+        AccountEndpoints.Map(app);
+        CatalogueEndpoints.Map(app);
+        PlayerEndpoints.Map(app);
+        RankingEndpoints.Map(app);
+        PlayerRecordEndpoints.Map(app);
+        IdentityEndpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>Creates or migrates the schema, loads and checks the catalogue, and seeds the demo players of a new database.</summary>
+    public static async Task InitializeAsync(WebApplication app, CancellationToken cancellation = default)
+    {
+        ServiceSettings settings = app.Services.GetRequiredService<ServiceSettings>();
+        if (!PasswordHasher.IsWellFormed(settings.GamePasswordHash))
+            throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.GamePasswordHash)} must hold a password hash (see the service's README).");
+        await app.Services.GetRequiredService<IGameStore>().InitializeAsync(cancellation);
+        await app.Services.GetRequiredService<CatalogueService>().LoadAsync(cancellation);
+        await app.Services.GetRequiredService<DemoSeeder>().SeedAsync(cancellation);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await App.StopAsync();
+        await App.DisposeAsync();
+    }
+
+    /// <summary>The configured key, or one made once and kept beside the database, readable by its owner only.</summary>
+    private static byte[] LoadSigningKey(ServiceSettings settings, string dataDirectory)
+    {
+        if (!string.IsNullOrWhiteSpace(settings.IdentitySigningKey))
+        {
+            byte[] configured = Convert.FromBase64String(settings.IdentitySigningKey);
+            if (configured.Length < 32)
+                throw new InvalidOperationException($"{ServiceSettings.SECTION}:{nameof(ServiceSettings.IdentitySigningKey)} must be at least 32 bytes of base64.");
+            return configured;
+        }
+        string path = Path.Combine(dataDirectory, SIGNING_KEY_FILE);
+        if (File.Exists(path))
+            return File.ReadAllBytes(path);
+        byte[] key = RandomNumberGenerator.GetBytes(32);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var file = new FileStream(path, options))
+            file.Write(key);
+        return key;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orvalia.Server.Identity;
+
+public sealed class FriendRequest
+{
+    public string? userId;
+    public string? email;
+}
