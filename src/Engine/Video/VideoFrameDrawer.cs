@@ -1,0 +1,3 @@
+namespace Orvalia.Engine.Video;
+
+public delegate void VideoFrameDrawer(in VideoFrame frame);
