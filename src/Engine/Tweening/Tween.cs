@@ -8,6 +8,7 @@ public class Tween
 {
     internal readonly TweenState _state;
     internal readonly int _version;
+    private TweenCompletion? _completion;
 
     internal Tween(TweenState state)
     {
@@ -129,6 +130,9 @@ public class Tween
     }
 
     public bool IsActive() => Alive;
+
+    /// <summary>For a routine: <c>yield return tween.WaitForCompletion();</c> resumes once the tween has completed or been killed.</summary>
+    public TweenCompletion WaitForCompletion() => _completion ??= new TweenCompletion(this);
 
     public bool IsPlaying() => Alive && _state.IsPlaying;
 

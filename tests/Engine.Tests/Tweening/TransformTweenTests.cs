@@ -169,4 +169,21 @@ public sealed class TransformTweenTests : IDisposable
         _host.RunFor(1f);
         Assert.Equal(1f, scaled);
     }
+
+    [Fact]
+    public void ARoutineWaitsUntilItsTweenCompletesOrIsKilled()
+    {
+        var waiter = new GameObject("waiter").AddComponent<TweenWaiter>();
+        Tween grow = waiter.transform.TweenScale(2f, 0.5f);
+        Tween doomed = waiter.transform.TweenMoveX(4f, 10f);
+        waiter.StartCoroutine(waiter.WaitFor(grow, "grown"));
+        waiter.StartCoroutine(waiter.WaitFor(doomed, "killed"));
+        _host.RunFor(0.4f);
+        Assert.Empty(waiter.log);
+        _host.RunFor(0.2f);
+        Assert.Equal(new[] { "grown" }, waiter.log);
+        doomed.Kill();
+        _host.Step();
+        Assert.Equal(new[] { "grown", "killed" }, waiter.log);
+    }
 }
