@@ -1,5 +1,6 @@
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Tweening;
 
 namespace Orvalia.Engine.Tests.Audio;
 
@@ -229,5 +230,24 @@ public sealed class AudioSourceTests : IDisposable
         }
         _host.RunFor(0.1f);
         Assert.InRange(_output.Peak(), 0.95f, 1f);
+    }
+
+    [Fact]
+    public void VolumeTweenFadesTheSourceAndDiesWithIt()
+    {
+        var source = NewSource(Tone(1f), loop: true);
+        bool done = false;
+        source.TweenVolume(0f, 0.5f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        _host.RunFor(0.25f);
+        Assert.Equal(0.5f, source.volume, 0.05f);
+        _host.RunFor(0.3f);
+        Assert.Equal((0f, true), (source.volume, done));
+
+        var other = NewSource(Tone(1f));
+        bool completed = false;
+        other.TweenVolume(0f, 1f).OnComplete(() => completed = true);
+        EngineObject.Destroy(other.gameObject);
+        _host.RunFor(1.2f);
+        Assert.False(completed);
     }
 }
