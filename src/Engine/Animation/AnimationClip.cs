@@ -36,7 +36,9 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, string functionName, string stringParameter = "")
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
-        time = Math.Clamp(time, 0f, length);
+        if (!(time >= 0f && time <= length + 1e-4f))
+            throw new ArgumentOutOfRangeException(nameof(time), time, $"The event {functionName} lies outside the clip {name} (0 to {length} s).");
+        time = Math.Min(time, length);
         int index = _events.Count;
         while (index > 0 && _events[index - 1].time > time) index--;
         _events.Insert(index, new AnimationEvent(time, functionName, stringParameter));

@@ -150,6 +150,7 @@ public sealed class Animator : Component
             float length = state.clip?.length ?? 0f;
             float advance = dt;
             AnimatorTransition? atExit = null;
+            float exitAt = 0f;
             if (rate > 0f && length > 0f)
             {
                 List<AnimatorTransition> transitions = state._transitions;
@@ -157,17 +158,20 @@ public sealed class Animator : Component
                 {
                     AnimatorTransition t = transitions[i];
                     if (!ExitsByTime(t) || !ConditionsHold(t)) continue;
-                    float wait = (t.exitTime * length - _time) / rate;
-                    if (wait >= 0f && wait < advance || (wait == advance && atExit == null))
+                    float at = NextExit(t, state.clip!.loop);
+                    if (at < 0f) continue;
+                    float wait = (at * length - _time) / rate;
+                    if (wait < advance || (wait == advance && atExit == null))
                     {
-                        advance = wait;
+                        advance = Math.Max(0f, wait);
                         atExit = t;
+                        exitAt = at * length;
                     }
                 }
             }
 
             int serial = _serial;
-            float target = atExit != null ? atExit.exitTime * length : _time + advance * rate;
+            float target = atExit != null ? exitAt : _time + advance * rate;
             AdvanceClip(target);
             if (_serial != serial)
             {
@@ -298,7 +302,31 @@ public sealed class Animator : Component
         return null;
     }
 
-    private bool Ready(AnimatorTransition t) => (!ExitsByTime(t) || NormalizedTime >= t.exitTime) && ConditionsHold(t);
+    /// <summary>
+    /// A one-shot clip may leave once past its exit time; a looping one leaves only as a pass
+    /// crosses the exit time, so it always finishes the loop it is in.
+    /// </summary>
+    private bool Ready(AnimatorTransition t)
+    {
+        if (ExitsByTime(t))
+        {
+            AnimationClip? clip = _state!.clip;
+            bool looping = clip != null && clip.loop && clip.length > 0f;
+            if (looping || NormalizedTime < t.exitTime) return false;
+        }
+        return ConditionsHold(t);
+    }
+
+    /// <returns>The normalized time at which the transition next leaves, or -1 when its moment has passed.</returns>
+    private float NextExit(AnimatorTransition t, bool looping)
+    {
+        float n = NormalizedTime;
+        float exit = t.exitTime;
+        if (!looping) return exit >= n ? exit : -1f;
+        if (n < exit) return exit;
+        float phase = exit - MathF.Floor(exit);
+        return MathF.Floor(n - phase) + 1f + phase;
+    }
 
     private static bool ExitsByTime(AnimatorTransition t) => t.hasExitTime || t._conditions.Count == 0;
 

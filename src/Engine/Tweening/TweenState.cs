@@ -126,6 +126,12 @@ internal sealed class TweenState
         if (!alive || parent != null) return;
         int v = version;
         delayElapsed = delay;
+        if (!started)
+        {
+            // A speed-based tween only knows its duration once it has read its start.
+            Startup(true);
+            if (version != v) return;
+        }
         if (loops < 0)
         {
             int cycle = duration > 0f ? (int)MathF.Floor(position / duration) : 0;

@@ -132,6 +132,37 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new[] { "Shown@1", "Hiding@0.5" }, Seen);
     }
 
+    [Theory]
+    [InlineData(1f, 1.3f, 2f)]
+    [InlineData(0.5f, 1.3f, 1.5f)]
+    [InlineData(0.5f, 1.6f, 2.5f)]
+    [InlineData(2f, 0.4f, 2f)]
+    public void ALoopingStateLeavesOnlyWhenAPassCrossesItsExitTime(float exitTime, float releasedAt, float leftAt)
+    {
+        var c = new AnimatorController();
+        c.AddBool("isRotating", true);
+        AnimatorState spin = c.AddState("Rotating", Marks("Spin", 1f, true, 0.5f));
+        AnimatorState idle = c.AddState("Idle", Marks("Idle", 1f, false, 0f));
+        spin.AddTransition(idle).IfNot("isRotating").WithExitTime(exitTime);
+        _animator.controller = c;
+        _animator.Step(releasedAt);
+        _animator.SetBool("isRotating", false);
+        _animator.Step(leftAt - releasedAt - 0.01f);
+        Assert.True(_animator.GetCurrentAnimatorStateInfo().IsName("Rotating"));
+        _animator.Step(0.02f);
+        Assert.True(_animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        int spins = (int)MathF.Floor(leftAt - 0.5f) + 1;
+        Assert.Equal(Enumerable.Repeat("Spin@0.5", spins).Append("Idle@0"), Seen);
+    }
+
+    [Fact]
+    public void AnEventOutsideItsClipIsRefused()
+    {
+        var clip = new AnimationClip("Short", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddEvent(0.75f, "Late"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddEvent(-0.1f, "Early"));
+    }
+
     [Fact]
     public void AnInterruptedOneShotClipFiresItsPendingEventsBeforeTheNextState()
     {

@@ -152,6 +152,14 @@ public class TweenTests
     }
 
     [Fact]
+    public void CompletingASlowSpeedBasedTweenBeforeItStartsReachesTheEnd()
+    {
+        Tween t = Linear(10f, 1f).SetSpeedBased().SetDelay(1f);
+        t.Complete();
+        Assert.Equal(10f, _value);
+    }
+
+    [Fact]
     public void PauseHoldsAndPlayResumes()
     {
         Tween t = Linear(10f, 1f);
