@@ -243,4 +243,18 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal("broken", await File.ReadAllTextAsync(first!));
         Assert.False(DataManager.ExistsFile("GameData", FileType.Json));
     }
+
+    [Fact]
+    public void TheServicesCatalogueSeedReadsIntoTheRecords()
+    {
+        string seed = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json"));
+
+        GameDataBundle catalogue = System.Text.Json.JsonSerializer.Deserialize(seed, GameJsonContext.Default.GameDataBundle)!;
+
+        Assert.Equal([1, 2, 3, 4, 5], catalogue.tiers!.Select(t => t.index));
+        Assert.NotEmpty(catalogue.tierItems!);
+        Assert.All(new[] { TutorialIds.HOUSE, TutorialIds.CANDLE_READING_LEVEL_1, TutorialIds.CANDLE_READING_LEVEL_2, TutorialIds.CANDLE_READING_LEVEL_3, TutorialIds.PATIENCE },
+            id => Assert.NotNull(catalogue.GetTutorialById(id)));
+        Assert.True(catalogue.energyLimit > 0);
+    }
 }

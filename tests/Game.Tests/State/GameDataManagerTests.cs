@@ -235,4 +235,29 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(("current", "walk", true, true, false), (record.playerId, record.activityId, record.isFinished, record.isReady, record.hasReceivedSouvenir));
         Assert.Same(record, other.playerActivities![^1]);
     }
+
+    [Theory]
+    [InlineData(FileType.Json)]
+    [InlineData(FileType.BTT)]
+    public void ANewPlayerFromTheShippedCatalogueIsSavedLoadedBackAndSentToTheFirstTutorial(FileType form)
+    {
+        _scene.manager.fileType = form;
+        string seed = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json"));
+        GameDataBundle catalogue = System.Text.Json.JsonSerializer.Deserialize(seed, GameJsonContext.Default.GameDataBundle)!;
+        GameDataManager.GameData.gameBundle = catalogue;
+        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "guest", tierId = catalogue.tiers![0].id }, catalogue);
+        GameDataManager.GameData.playerBundle = player;
+        player.AddTutorial(catalogue.GetTutorialById(TutorialIds.HOUSE)!);
+        player.AddActivity(catalogue.activities![0]).start = new DateTimeOffset(2026, 12, 23, 8, 0, 0, TimeSpan.FromHours(-3));
+        player.AddItem(catalogue.GetItemsByType(ItemTypeId.Pet)[0], true);
+        GameData saved = GameDataManager.GameData;
+        bool loaded = false;
+
+        GameDataManager.SaveDataLocallyAsync(() => GameDataManager.LoadDataLocallyAsync(() => loaded = true));
+        _scene.RunUntil(() => loaded);
+
+        StateAssert.Equal(saved, GameDataManager.GameData);
+        Assert.True(GameDataManager.GameData.playerBundle!.HasDoneTutorial(TutorialIds.HOUSE));
+        Assert.Equal("CandleAnalyze_Level_1_Tutorial", GameDataManager.GetRandomMinigame());
+    }
 }
