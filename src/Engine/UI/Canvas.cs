@@ -133,6 +133,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Places every canvas and runs every layout now, instead of after this frame's late updates: call it before
+    /// reading sizes or scroll positions of UI built or changed in the same frame.
+    /// </summary>
+    public static void ForceUpdateCanvases() => UISystem.UpdateLayout();
+
     /// <summary>Converts screen pixels to this canvas's reference units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / scaleFactor, screen.Y / scaleFactor);
 

@@ -53,14 +53,7 @@ internal sealed class UISystem : IEngineSystem
                 EventSystem.ProcessCurrent(hit);
                 break;
             case FramePhase.LateUpdate:
-                PlaceCanvases();
-                for (int i = 0; i < _canvases.Count; i++)
-                {
-                    if (_canvases[i].drawsSeparately)
-                    {
-                        LayoutRunner.Run(_canvases[i].transform);
-                    }
-                }
+                UpdateLayout();
                 break;
         }
     }
@@ -71,6 +64,18 @@ internal sealed class UISystem : IEngineSystem
         _hit = null;
         UIInput.Reset();
         EventSystem.ResetAll();
+    }
+
+    internal static void UpdateLayout()
+    {
+        PlaceCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (_canvases[i].drawsSeparately)
+            {
+                LayoutRunner.Run(_canvases[i].transform);
+            }
+        }
     }
 
     static void PlaceCanvases()
