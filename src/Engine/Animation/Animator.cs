@@ -23,6 +23,9 @@ public sealed class Animator : Component
     public float speed = 1f;
     public bool useUnscaledTime;
 
+    /// <summary>Off (the default): once disabled or deactivated, the animator starts over from its default state and parameters when enabled again.</summary>
+    public bool keepStateOnDisable;
+
     private AnimatorController? _controller;
     private StrongBox<Animator>? _owner;
     private int _boundVersion = -1;
@@ -32,6 +35,7 @@ public sealed class Animator : Component
     private bool _fresh;
     private bool _entered;
     private bool _interrupting;
+    private bool _wasDisabled;
     private int _serial;
     private object?[] _targets = Array.Empty<object?>();
     private Dictionary<AnimationClip, object?[]>? _targetCache;
@@ -118,9 +122,28 @@ public sealed class Animator : Component
         if (_handlers != null && _handlers.TryGetValue(functionName, out List<Action>? list)) list.Remove(handler);
     }
 
-    protected override void OnEnable() => AnimatorSystem.Add(this);
+    protected override void OnEnable()
+    {
+        if (_wasDisabled && !keepStateOnDisable) Rewind();
+        _wasDisabled = false;
+        AnimatorSystem.Add(this);
+    }
 
-    protected override void OnDisable() => AnimatorSystem.Remove(this);
+    protected override void OnDisable()
+    {
+        _wasDisabled = true;
+        AnimatorSystem.Remove(this);
+    }
+
+    private void Rewind()
+    {
+        _boundVersion = -1;
+        _state = null;
+        _entered = false;
+        _time = 0f;
+        _fresh = false;
+        _targets = Array.Empty<object?>();
+    }
 
     private float NormalizedTime
     {
@@ -238,7 +261,7 @@ public sealed class Animator : Component
         return true;
     }
 
-    /// <summary>Gives a copy made by Instantiate its own caches instead of the original's.</summary>
+    /// <summary>Gives a copy made by Instantiate its own caches, and a fresh start, instead of the original's.</summary>
     private void OwnRuntime()
     {
         // A box, not the component itself: Instantiate re-points component references to the copy.
@@ -257,7 +280,7 @@ public sealed class Animator : Component
             foreach (KeyValuePair<string, List<Action>> pair in _handlers) handlers[pair.Key] = new List<Action>(pair.Value);
             _handlers = handlers;
         }
-        if (_state != null && _state.clip != null) _targets = TargetsFor(_state.clip);
+        Rewind();
     }
 
     private void Set(int hash, string? name, float value)

@@ -298,12 +298,30 @@ public sealed class AnimatorTests : IDisposable
 
         GameObject copy = EngineObject.Instantiate(_go);
         Animator other = copy.GetComponent<Animator>()!;
-        other.SetBool("isRotating", false);
-        Assert.True(_animator.GetBool("isRotating"));
+        Assert.False(other.GetBool("isRotating"));
+        other.SetBool("isRotating", true);
+        _animator.SetBool("isRotating", false);
+        Assert.True(other.GetBool("isRotating"));
 
         _animator.Step(1f);
         other.Step(1f);
         Assert.Equal(new[] { "Idle@0.05", "Idle@0.5" }, Seen);
-        Assert.Equal(new[] { "Idle@0.05", "Idle@0.5" }, copy.GetComponent<EventReceiver>()!.log);
+        Assert.Equal(new[] { "Idle@0.05", "Idle@0.05", "Idle@0.5" }, copy.GetComponent<EventReceiver>()!.log);
+    }
+
+    [Theory]
+    [InlineData(false, "Hidden", false)]
+    [InlineData(true, "Close", true)]
+    public void ReactivatingStartsOverUnlessTheStateIsKept(bool keep, string expectedState, bool expectedBool)
+    {
+        Modal(out _, out _, out _);
+        _animator.keepStateOnDisable = keep;
+        _animator.SetBool("isOpened", true);
+        _animator.Play("Close");
+        _animator.Step(0.1f);
+        _go.SetActive(false);
+        _go.SetActive(true);
+        Assert.True(_animator.GetCurrentAnimatorStateInfo().IsName(expectedState));
+        Assert.Equal(expectedBool, _animator.GetBool("isOpened"));
     }
 }
