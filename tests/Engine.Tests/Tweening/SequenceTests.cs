@@ -175,4 +175,38 @@ public class SequenceTests
         Tweens.Step(2f, 2f);
         Assert.Equal("a>,a<,after", string.Join(",", _log));
     }
+
+    [Fact]
+    public void RestartRewindsEveryTweenAndReplaysTheCallbacks()
+    {
+        _x = 1f;
+        Sequence s = Tweens.Sequence()
+            .Append(X(3f, 1f, "a"))
+            .AppendCallback(() => _log.Add("mid"))
+            .Append(X(7f, 1f, "b"));
+        Tweens.Step(1.5f, 1.5f);
+        Assert.Equal(5f, _x, 4);
+        s.Restart();
+        Assert.Equal(1f, _x, 4);
+        Tweens.Step(0.5f, 0.5f);
+        Assert.Equal(2f, _x, 4);
+        Tweens.Step(5f, 5f);
+        Assert.Equal(7f, _x);
+        Assert.Equal("a>,a<,mid,b>,a<,mid,b<", string.Join(",", _log));
+    }
+
+    [Fact]
+    public void ANestedYoyoSequencePlaysForwardThenBackInsideItsParent()
+    {
+        Sequence inner = Tweens.Sequence().Append(Y(4f, 1f, "in")).SetLoops(2, LoopType.Yoyo);
+        Tweens.Sequence().Append(inner).Append(X(2f, 1f, "after"));
+        var seen = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            Tweens.Step(0.5f, 0.5f);
+            seen.Add(_y);
+        }
+        Assert.Equal(new[] { 2f, 4f, 2f, 0f, 0f, 0f }, seen);
+        Assert.Equal(2f, _x);
+    }
 }
