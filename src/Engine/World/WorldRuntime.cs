@@ -9,7 +9,14 @@ internal sealed class WorldRuntime : IEngineSystem
 {
     private static readonly WorldRuntime _instance = new();
 
-    public static void Ensure() => EngineSystems.Register(_instance);
+    public static void Ensure()
+    {
+        if (!EngineSystems.IsRegistered(_instance))
+        {
+            EngineSystems.Register(_instance);
+            WorldRenderer.RegisterPasses();
+        }
+    }
 
     public void OnPhase(FramePhase phase)
     {
@@ -25,5 +32,6 @@ internal sealed class WorldRuntime : IEngineSystem
         Physics3D.Reset();
         Camera.ResetAll();
         NavMesh.Reset();
+        WorldRenderer.Reset();
     }
 }

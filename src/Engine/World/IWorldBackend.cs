@@ -1,0 +1,16 @@
+using System.Numerics;
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.Engine.World;
+
+/// <summary>The 3D drawing the world needs: a camera's view, then triangles in world space.</summary>
+internal interface IWorldBackend
+{
+    /// <summary>Sets up drawing for one camera into <paramref name="pixelRect"/> (pixels from the bottom-left).</summary>
+    void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth);
+
+    /// <summary>Whole triangles, three vertices each; see-through drawing leaves the depth buffer as it was.</summary>
+    void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite);
+
+    void EndCamera();
+}

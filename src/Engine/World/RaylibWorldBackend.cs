@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Orvalia.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orvalia.Engine.World;
+
+/// <summary>Draws world triangles through Raylib's immediate mode with the camera's own matrices, between the
+/// window host's 2D drawing, and puts the 2D state back afterwards.</summary>
+internal sealed unsafe class RaylibWorldBackend : IWorldBackend
+{
+    private sealed class GpuTexture
+    {
+        public Texture2D texture;
+        public ImageBuffer? image;
+        public bool smooth;
+    }
+
+    public static readonly RaylibWorldBackend instance = new();
+
+    private ConditionalWeakTable<Texture, GpuTexture> _textures = [];
+    private IGraphicsBackend? _window;
+    private Matrix4x4 _savedProjection;
+    private Matrix4x4 _savedModelView;
+    private bool _depthWrite = true;
+
+    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
+    {
+        if (!ReferenceEquals(_window, Graphics.Backend))
+        {
+            // A new window has a new GL context: textures uploaded to the old one are gone with it.
+            _window = Graphics.Backend;
+            _textures = [];
+        }
+        Rlgl.DrawRenderBatchActive();
+        float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
+        float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
+        int x = (int)MathF.Round(pixelRect.x * scaleX);
+        int y = (int)MathF.Round(pixelRect.y * scaleY);
+        int width = Math.Max(1, (int)MathF.Round(pixelRect.width * scaleX));
+        int height = Math.Max(1, (int)MathF.Round(pixelRect.height * scaleY));
+        Rlgl.Viewport(x, y, width, height);
+        if (clearColor || clearDepth)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, width, height);
+            if (!clearColor)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+            }
+            Rlgl.ClearColor(background.R8, background.G8, background.B8, background.A8);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableScissorTest();
+        }
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
+        // Raylib's matrices are for column vectors; System.Numerics ones are for row vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _depthWrite = true;
+    }
+
+    public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite)
+    {
+        if (depthWrite != _depthWrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (depthWrite)
+            {
+                Rlgl.EnableDepthMask();
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+            }
+            _depthWrite = depthWrite;
+        }
+        uint id = texture is null || texture.IsDisposed ? Rlgl.GetTextureIdDefault() : Upload(texture).texture.Id;
+        // Starting triangles resets the batch's texture, so the texture is set after.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            for (int k = 0; k < 3; k++)
+            {
+                ref readonly WorldVertex v = ref vertices[i + k];
+                Rlgl.Color4ub(v.r, v.g, v.b, v.a);
+                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                Rlgl.Vertex3f(v.position.X, v.position.Y, v.position.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelView);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _depthWrite = true;
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        ImageBuffer image = texture.image;
+        if (_textures.TryGetValue(texture, out GpuTexture? gpu) && ReferenceEquals(gpu.image, image) && gpu.smooth == texture.smooth)
+        {
+            return gpu;
+        }
+        if (gpu is not null)
+        {
+            Raylib.UnloadTexture(gpu.texture);
+            _textures.Remove(texture);
+        }
+        fixed (byte* pixels = image.pixels)
+        {
+            var raw = new Image
+            {
+                Data = pixels,
+                Width = image.width,
+                Height = image.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = new GpuTexture { texture = Raylib.LoadTextureFromImage(raw), image = image, smooth = texture.smooth };
+        }
+        Raylib.SetTextureFilter(gpu.texture, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        _textures.Add(texture, gpu);
+        return gpu;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orvalia.Engine.Rendering;
+
+namespace Orvalia.Engine.World;
+
+/// <summary>Draws the world for every camera, lowest depth first: the scenario layers in one pass and the overlay
+/// layers in a later one (<see cref="RenderOrder"/>). Solid objects first, then see-through ones back to front.</summary>
+internal static class WorldRenderer
+{
+    private static readonly List<Renderer> _renderers = [];
+    private static readonly List<Renderer> _solid = [];
+    private static readonly List<DrawItem> _seeThrough = [];
+    private static readonly List<Renderer> _onScreen = [];
+    private static readonly WorldDrawList _list = new();
+    private static readonly Action _drawScenario = DrawScenario;
+    private static readonly Action _drawOverlay = DrawOverlay;
+
+    /// <summary>Replaces the drawing backend (tests); null picks Raylib when a GPU is there, else nothing.</summary>
+    internal static IWorldBackend? backendOverride { get; set; }
+
+    internal static IReadOnlyList<Renderer> renderers => _renderers;
+
+    public static void RegisterPasses()
+    {
+        RenderPasses.Register(RenderOrder.SCENARIO, _drawScenario);
+        RenderPasses.Register(RenderOrder.OVERLAY, _drawOverlay);
+    }
+
+    internal static void Add(Renderer renderer)
+    {
+        if (renderer.registryIndex >= 0)
+        {
+            return;
+        }
+        WorldRuntime.Ensure();
+        renderer.registryIndex = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal static void Remove(Renderer renderer)
+    {
+        int index = renderer.registryIndex;
+        if (index < 0)
+        {
+            return;
+        }
+        // Order of enabling is the tie-break of sorting, so keep it: shift rather than swap.
+        _renderers.RemoveAt(index);
+        for (int i = index; i < _renderers.Count; i++)
+        {
+            _renderers[i].registryIndex = i;
+        }
+        renderer.registryIndex = -1;
+    }
+
+    internal static void Reset()
+    {
+        foreach (Renderer renderer in _renderers)
+        {
+            renderer.registryIndex = -1;
+        }
+        _renderers.Clear();
+    }
+
+    private static void DrawScenario() => Render(overlay: false, Backend());
+
+    private static void DrawOverlay() => Render(overlay: true, Backend());
+
+    private static IWorldBackend? Backend() =>
+        backendOverride ?? (Graphics.HasGpu ? RaylibWorldBackend.instance : null);
+
+    internal static void Render(bool overlay, IWorldBackend? backend)
+    {
+        if (backend is null)
+        {
+            return;
+        }
+        Camera.SortByDepth();
+        IReadOnlyList<Camera> cameras = Camera.allCameras;
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            Camera camera = cameras[c];
+            Collect(camera, overlay);
+            bool clearColor = !overlay && camera.clearFlags == CameraClearFlags.SolidColor;
+            if (overlay && _solid.Count == 0 && _seeThrough.Count == 0 && _onScreen.Count == 0)
+            {
+                continue;
+            }
+            Matrix4x4 view = camera.worldToCameraMatrix;
+            backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
+            foreach (Renderer renderer in _solid)
+            {
+                Draw(renderer, camera, backend, depthWrite: true);
+            }
+            _seeThrough.Sort(DrawItemOrder.instance);
+            foreach (DrawItem item in _seeThrough)
+            {
+                Draw(item.renderer, camera, backend, depthWrite: false);
+            }
+            backend.EndCamera();
+            foreach (Renderer renderer in _onScreen)
+            {
+                renderer.DrawOnScreen();
+            }
+        }
+        _solid.Clear();
+        _seeThrough.Clear();
+        _onScreen.Clear();
+    }
+
+    private static void Collect(Camera camera, bool overlay)
+    {
+        _solid.Clear();
+        _seeThrough.Clear();
+        _onScreen.Clear();
+        Matrix4x4 view = camera.worldToCameraMatrix;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer renderer = _renderers[i];
+            int layer = renderer.gameObject.layer;
+            if (!camera.Draws(layer) || RenderLayers.IsOverlay(layer) != overlay)
+            {
+                continue;
+            }
+            if (renderer.drawsOnScreen)
+            {
+                _onScreen.Add(renderer);
+            }
+            else if (renderer.isTransparent)
+            {
+                float depth = Vector3.Transform(renderer.sortPosition, view).Z;
+                _seeThrough.Add(new DrawItem(renderer, SortingLayers.IndexOf(renderer.sortingLayerName), renderer.sortingOrder, depth, i));
+            }
+            else
+            {
+                _solid.Add(renderer);
+            }
+        }
+    }
+
+    private static void Draw(Renderer renderer, Camera camera, IWorldBackend backend, bool depthWrite)
+    {
+        _list.Clear();
+        renderer.Emit(_list, camera);
+        if (_list.count > 0)
+        {
+            backend.DrawTriangles(_list.vertices, renderer.texture, depthWrite);
+        }
+    }
+}
