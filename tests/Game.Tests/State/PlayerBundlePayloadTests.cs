@@ -18,8 +18,16 @@ public sealed class PlayerBundlePayloadTests
         ]);
         var template = new PlayerBundleProxy
         {
-            id = "p", name = "Convidado", tierId = "tier-1", gender = AvatarGender.Male, showActivityOne = PlayerBundlePayload.EMPTY_SLOT,
-            lastAccessed = NOON_BRASILIA, energy = 1, zeltCoins = 2, cash = 3, skinColor = 4,
+            id = "p",
+            name = "Convidado",
+            tierId = "tier-1",
+            gender = AvatarGender.Male,
+            showActivityOne = PlayerBundlePayload.EMPTY_SLOT,
+            lastAccessed = NOON_BRASILIA,
+            energy = 1,
+            zeltCoins = 2,
+            cash = 3,
+            skinColor = 4,
             playerItems = [new PlayerItemPayload("p", "cat", true, "1", "old")],
         };
 
