@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text.Json;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Platform;
 
 namespace Orvalia.Game.Tests.State;
 
@@ -81,5 +83,75 @@ public sealed class ContentDefinitionTests : IDisposable
         Assert.Same(first, ItemsVisualData.instance);
         Assert.False(second.gameObject);
         Assert.NotNull(ItemsVisualData.GetItemById("x"));
+    }
+
+    [Fact]
+    public void TheShippedDefinitionsGiveEveryShippedCatalogueEntryItsLooks()
+    {
+        string seed = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json"));
+        GameDataBundle catalogue = JsonSerializer.Deserialize(seed, GameJsonContext.Default.GameDataBundle)!;
+
+        new GameObject("Items Visual Data").AddComponent<ItemsVisualData>();
+
+        Assert.All(catalogue.tierItems!, item =>
+        {
+            ScriptableItemInfo? info = ItemsVisualData.GetItemById(item.id);
+            Assert.NotNull(info);
+            Assert.Equal(item.itemTypeId, info.itemType);
+            switch (info)
+            {
+                case ScriptableFurnitureInfo furniture:
+                    Assert.NotNull(furniture.GetColorById(PlayerBundlePayload.FIRST_COLOR_ID));
+                    break;
+                case ScriptablePetInfo pet:
+                    Assert.NotEqual(PetType.None, pet.petType);
+                    Assert.InRange(pet.colorsList.Count, 1, 3);
+                    Assert.NotNull(pet.GetColorByID(PlayerBundlePayload.FIRST_COLOR_ID));
+                    break;
+                case ScriptableAvatarVisualInfo clothes:
+                    foreach (AvatarGender gender in new[] { AvatarGender.Female, AvatarGender.Male })
+                    {
+                        Assert.Equal(gender, clothes.GetInfo(gender).gender);
+                        Assert.NotNull(clothes.GetInfo(gender).clothVisual.GetColorById(1));
+                        Assert.NotNull(clothes.GetInfo(gender).skinVisual.GetColorById(catalogue.initialSkinColor));
+                    }
+                    break;
+                default:
+                    Assert.Fail("no definition kind for " + item.itemTypeId);
+                    break;
+            }
+        });
+        Assert.All(catalogue.activities!, a => Assert.NotNull(ItemsVisualData.GetSouvenirVisualById(a.souvenirId)));
+        Assert.All(catalogue.GetItemsByType(ItemTypeId.Workstation), w => Assert.NotNull(ItemsVisualData.GetChairVisualById(w.id)!.GetColorById("1")));
+        string[] houses = ["RioSampa", "Camboriu", "LosAngeles", "NewYork", "Dubai"];
+        Assert.All(catalogue.tiers!, tier =>
+        {
+            Assert.True(ContentStore.TryLoad("HouseData/" + houses[tier.index - 1], out ScriptableTierInfo record, out string? error), error);
+            Assert.Equal(tier.id, record.id);
+        });
+    }
+
+    [Theory]
+    [InlineData("{\"items\": [{\"id\": \"x\", \"itemType\": 9}], \"souvenirs\": [], \"chairs\": [], \"tiers\": []}")]
+    [InlineData("{\"items\": [], \"souvenirs\": [], \"chairs\": [{\"id\": \"w\", \"colors\": [], \"positions\": [{\"tierId\": 1, \"seat\": [1, 2], \"back\": [0, 0, 0]}]}], \"tiers\": []}")]
+    [InlineData("{\"items\": []}")]
+    [InlineData("not json")]
+    public void MalformedDefinitionsAreRefusedWithAReason(string json)
+    {
+        Exception error = Assert.ThrowsAny<Exception>(() => ItemsVisualDefinitions.Parse(json));
+
+        Assert.True(error is JsonException or InvalidDataException or KeyNotFoundException, error.GetType().Name);
+    }
+
+    [Fact]
+    public void ChairPositionsAreReadPerCityIndex()
+    {
+        ItemsVisualDefinitions definitions = ItemsVisualDefinitions.Parse(
+            "{\"items\": [], \"souvenirs\": [], \"tiers\": [], \"chairs\": [{\"id\": \"w\", \"colors\": [\"1\"], \"positions\": "
+            + "[{\"tierId\": 3, \"seat\": [1.5, 2, -3], \"back\": [0, 0.25, 0]}]}]}");
+
+        ChairPosition position = definitions.chairs[0].GetPositionByTierId(3)!;
+
+        Assert.Equal((new Vector3(1.5f, 2, -3), new Vector3(0, 0.25f, 0)), (position.seatPosition, position.backPosition));
     }
 }

@@ -1,5 +1,6 @@
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
+using Orvalia.Localization;
 using static Orvalia.Game.Tests.State.StateFixtures;
 
 namespace Orvalia.Game.Tests.State;
@@ -259,5 +260,22 @@ public sealed class GameDataManagerTests : IDisposable
         StateAssert.Equal(saved, GameDataManager.GameData);
         Assert.True(GameDataManager.GameData.playerBundle!.HasDoneTutorial(TutorialIds.HOUSE));
         Assert.Equal("CandleAnalyze_Level_1_Tutorial", GameDataManager.GetRandomMinigame());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheManagersStartLoadsTheDeviceLanguageWhenTranslating(bool translate)
+    {
+        _scene.manager.gameObject.SetActive(false);
+        GameDataManager.instance = null;
+        LocalizationManager.Reset();
+        LocalizationManager.translate = translate;
+
+        new GameObject("Another Game Data Manager").AddComponent<GameDataManager>();
+        _scene.host.Step();
+
+        Assert.Equal(translate, LocalizationManager.CurrentLanguage != LocalizationManager.NOT_LOADED_LANG);
+        LocalizationManager.Reset();
     }
 }

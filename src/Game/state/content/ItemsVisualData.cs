@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Engine.Platform;
 
 /// <summary>The registry of content definitions, found by catalogue id. One instance lives for the whole run.</summary>
 public class ItemsVisualData : Component
@@ -18,6 +19,10 @@ public class ItemsVisualData : Component
             return;
         }
         DontDestroyOnLoad(gameObject);
+        if (itemsList.Length == 0)
+        {
+            LoadShippedDefinitions();
+        }
         _length = itemsList.Length;
     }
 
@@ -37,6 +42,19 @@ public class ItemsVisualData : Component
         souvenirVisualList = souvenirs;
         chairsVisualInfoList = chairs;
         _length = items.Length;
+    }
+
+    /// <summary>Fills the registry from the definitions that ship with the game and registers the house records.</summary>
+    public void LoadShippedDefinitions()
+    {
+        ItemsVisualDefinitions? definitions = ItemsVisualDefinitions.Load(out string? error);
+        if (definitions is null)
+        {
+            Log.Error("Definições visuais não carregadas: " + error);
+            return;
+        }
+        Setup([.. definitions.items], definitions.souvenirs, definitions.chairs);
+        definitions.RegisterHouseRecords();
     }
 
     public static ScriptableItemInfo? GetItemById(string? id)
