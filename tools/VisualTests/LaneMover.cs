@@ -4,17 +4,19 @@ using Orvalia.Engine;
 
 namespace Orvalia.VisualTests;
 
-/// <summary>Runs its object along the parent track and back, with a routine and an easing curve.</summary>
+/// <summary>
+/// Runs its object along the parent track and back with a routine and an easing curve. The place
+/// comes from the time since the start, not from summed frame steps, so pauses never drift.
+/// </summary>
 internal sealed class LaneMover : Component
 {
-    private const float START = 0.05f;
-    private const float END = 0.95f;
+    public const float START = 0.05f;
+    public const float END = 0.95f;
+    public const float HOLD = 0.45f;
 
     public Func<float, float> ease = Easing.Linear;
     public float duration = 1.6f;
     public float delay;
-
-    private readonly WaitForSeconds _hold = new(0.45f);
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -23,22 +25,21 @@ internal sealed class LaneMover : Component
         Place(0f);
         if (delay > 0f)
             yield return new WaitForSeconds(delay);
+        // This frame's step already counts, as it does for a tween started now.
+        var origin = Time.time - Time.deltaTime;
+        var cycle = 2f * (duration + HOLD);
         while (true)
         {
-            for (var t = 0f; t < 1f; t += Time.deltaTime / duration)
-            {
-                Place(ease(t));
-                yield return null;
-            }
-            Place(1f);
-            yield return _hold;
-            for (var t = 0f; t < 1f; t += Time.deltaTime / duration)
-            {
-                Place(1f - ease(t));
-                yield return null;
-            }
-            Place(0f);
-            yield return _hold;
+            var phase = Mathf.Repeat(Time.time - origin, cycle);
+            if (phase < duration)
+                Place(ease(phase / duration));
+            else if (phase < duration + HOLD)
+                Place(1f);
+            else if (phase < 2f * duration + HOLD)
+                Place(1f - ease((phase - duration - HOLD) / duration));
+            else
+                Place(0f);
+            yield return null;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalia.Engine;
+using Orvalia.Engine.Text;
 
 namespace Orvalia.VisualTests;
 
@@ -10,13 +11,19 @@ internal static class PointerScene
 
     public static void Build(Scene scene)
     {
-        var card = VisualTests.Build.Rect("pad", null, new Vector2(0.05f, 0.14f), new Vector2(0.95f, 0.9f));
-        VisualTests.Build.Shape(card, ShapeKind.RoundedRect, Palette.card, 0, radius: 28f);
-        for (var i = 0; i < 7; i++)
+        var canvas = VisualTests.Build.Canvas("canvas");
+        VisualTests.Build.Caption(canvas, "Pointer", new Vector2(0.04f, 0.87f), new Vector2(0.6f, 0.95f), 56,
+            VisualTests.Build.titleColor, display: true);
+        VisualTests.Build.Caption(canvas, "Move the mouse; press to leave a ripple. The left button is also touch 0.",
+            new Vector2(0.04f, 0.82f), new Vector2(0.8f, 0.87f), 28, VisualTests.Build.captionColor);
+
+        var card = VisualTests.Build.Rect("pad", canvas, new Vector2(0.04f, 0.12f), new Vector2(0.96f, 0.78f));
+        VisualTests.Build.Shape(card, ShapeKind.RoundedRect, Palette.card, 0, radius: 36f);
+        for (var i = 0; i < 9; i++)
         {
-            for (var j = 0; j < 4; j++)
+            for (var j = 0; j < 5; j++)
             {
-                var dot = VisualTests.Build.Point("grid", card, new Vector2(0.08f + i * 0.14f, 0.14f + j * 0.24f), new Vector2(8, 8));
+                var dot = VisualTests.Build.Point("grid", card, new Vector2(0.06f + i * 0.11f, 0.1f + j * 0.2f), new Vector2(10, 10));
                 VisualTests.Build.Shape(dot, ShapeKind.Circle, Palette.track, 1, shadow: false);
             }
         }
@@ -38,6 +45,6 @@ internal static class PointerScene
         view.order = 5;
         follower.AddComponent<PointerFollower>().rippleTemplate = template;
 
-        SceneSwitcher.Create(VisualScenes.IndexOf(NAME));
+        SceneSwitcher.Create(canvas, VisualScenes.IndexOf(NAME));
     }
 }

@@ -9,17 +9,17 @@ internal sealed class SceneSwitcher : Component
 {
     public int index;
 
-    public static void Create(int index)
+    public static void Create(RectTransform canvas, int index)
     {
         var count = VisualScenes.All.Count;
-        var bar = Build.Rect("scene dots", null, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(40 * count, 36));
-        bar.anchoredPosition = new Vector2(0f, 36f);
+        var bar = Build.Rect("scene dots", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60 * count, 40));
+        bar.anchoredPosition = new Vector2(0f, 54f);
         bar.gameObject.AddComponent<SceneSwitcher>().index = index;
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0.5f : (float)i / (count - 1);
             var active = i == index;
-            var dot = Build.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(18, 18) : new Vector2(11, 11));
+            var dot = Build.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(24, 24) : new Vector2(14, 14));
             Build.Shape(dot, ShapeKind.Circle, active ? Palette.dotActive : Palette.dot, 100, shadow: false);
         }
     }

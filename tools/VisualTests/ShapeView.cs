@@ -70,7 +70,7 @@ internal sealed class ShapeView : Component
                 break;
             case ShapeKind.RoundedRect:
                 var rect = new Rect(center.X - w / 2, center.Y - h / 2, w, h);
-                var r = radius < 0f ? MathF.Min(w, h) * 0.5f : radius;
+                var r = radius < 0f ? MathF.Min(w, h) * 0.5f : radius * s.X;
                 if (shadow)
                     Soft.RectShadow(rect, r, alpha);
                 Graphics.DrawRoundedRect(rect, r, tint);

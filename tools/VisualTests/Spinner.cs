@@ -7,12 +7,11 @@ namespace Orvalia.VisualTests;
 internal sealed class Spinner : Component
 {
     public float degreesPerSecond = 90f;
-    public float phase;
 
     protected override void Update()
     {
         transform.Rotate(new Vector3(0f, 0f, degreesPerSecond * Time.deltaTime));
-        var breath = 1f + 0.12f * MathF.Sin(Time.time * 2.4f + phase);
+        var breath = 1f + 0.12f * MathF.Sin(Time.time * 2.4f);
         transform.localScale = new Vector3(breath, breath, 1f);
     }
 }

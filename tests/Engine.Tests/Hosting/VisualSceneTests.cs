@@ -1,0 +1,42 @@
+using Orvalia.Engine.Hosting;
+using Orvalia.VisualTests;
+
+namespace Orvalia.Engine.Tests.Hosting;
+
+public class VisualSceneTests
+{
+    [Fact]
+    public void RoutineAndTweenLanesOfTheCoreSceneMoveInStepHeadless()
+    {
+        VisualScenes.RegisterAll();
+        using var log = new LogCatcher();
+        using var host = new HeadlessHost(new HostOptions { StartScene = VisualScenes.First });
+        for (var frame = 0; frame < 400; frame++)
+        {
+            host.Step();
+            for (var lane = 0; lane < 5; lane++)
+            {
+                var routine = GameObject.Find($"canvas/Routines/track {lane}/ball")!.transform as RectTransform;
+                var tween = GameObject.Find($"canvas/Tweens/track {lane}/ball")!.transform as RectTransform;
+                Assert.True(MathF.Abs(routine!.anchorMin.X - tween!.anchorMin.X) < 0.005f,
+                    $"lane {lane}, frame {Time.frameCount}: routine {routine.anchorMin.X}, tween {tween.anchorMin.X}");
+            }
+        }
+        Assert.Empty(log.errors);
+    }
+
+    [Fact]
+    public void EveryVisualSceneBuildsAndRunsWithoutErrors()
+    {
+        VisualScenes.RegisterAll();
+        using var log = new LogCatcher();
+        using var host = new HeadlessHost();
+        foreach (var scene in VisualScenes.All)
+        {
+            SceneManager.LoadScene(scene.name);
+            host.RunFrames(60);
+            Assert.Equal(scene.name, SceneManager.GetActiveScene().name);
+        }
+        Assert.Empty(log.errors);
+    }
+}
