@@ -71,6 +71,9 @@ public sealed class AudioMixer
     public void TransitionTo(AudioMixerSnapshot snapshot, float timeToReach)
     {
         if (snapshot.audioMixer != this) throw new ArgumentException($"The snapshot '{snapshot.name}' belongs to another mixer.", nameof(snapshot));
+        lock (LIVE)
+            if (!LIVE.Contains(this))
+                LIVE.Add(this);
         activeSnapshot = snapshot;
         _transition.Clear();
         foreach (var (group, target) in snapshot.Volumes) _transition.Add((group, group.volume, target));

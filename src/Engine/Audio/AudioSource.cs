@@ -98,7 +98,10 @@ public class AudioSource : Component
 
     protected override void Awake()
     {
+        // A copy made by Instantiate starts silent and outside the mix, whatever its original was doing.
         _oneShots = new AudioVoice[ONE_SHOT_VOICES];
+        _main = default;
+        _registered = false;
     }
 
     protected override void OnEnable()

@@ -76,7 +76,12 @@ public class VideoPlayer : Component
     public event Action<VideoPlayer>? started;
     public event Action<VideoPlayer>? loopPointReached;
 
-    protected override void Awake() => _drawPass = DrawFullScreen;
+    protected override void Awake()
+    {
+        // A copy made by Instantiate has its own render pass.
+        _drawPass = DrawFullScreen;
+        _hasRenderPass = false;
+    }
 
     protected override void OnEnable()
     {

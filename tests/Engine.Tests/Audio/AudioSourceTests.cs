@@ -250,4 +250,20 @@ public sealed class AudioSourceTests : IDisposable
         _host.RunFor(1.2f);
         Assert.False(completed);
     }
+
+    [Fact]
+    public void CopyOfAPlayingSourceStartsSilentAndIsMixedOnItsOwnWhenPlayed()
+    {
+        var original = NewSource(Tone(1f, 0.3f), loop: true);
+        original.Play();
+        _host.Step();
+        var copy = EngineObject.Instantiate(original);
+        Assert.False(copy.isPlaying);
+        original.Stop();
+        copy.Play();
+        _output.Clear();
+        _host.RunFor(0.1f);
+        Assert.Equal(0.3f, _output.Peak(), 0.01f);
+        Assert.False(original.isPlaying);
+    }
 }
