@@ -7,6 +7,8 @@ internal sealed class TriggerSystem2D
     private Dictionary<long, (Collider2D a, Collider2D b)> _previous = [];
     private Dictionary<long, (Collider2D a, Collider2D b)> _current = [];
     private readonly List<(Collider2D self, Collider2D other, bool enter)> _events = [];
+    private readonly List<int> _triggers = [];
+    private Shape2D[] _shapes = new Shape2D[64];
 
     public void Reset()
     {
@@ -19,18 +21,32 @@ internal sealed class TriggerSystem2D
     {
         IReadOnlyList<Collider2D> colliders = Physics2D.colliders;
         _current.Clear();
+        if (_shapes.Length < colliders.Count)
+        {
+            _shapes = new Shape2D[Math.Max(colliders.Count, _shapes.Length * 2)];
+        }
+        _triggers.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider2D a = colliders[i];
-            Shape2D shapeA = a.WorldShape();
-            for (int j = i + 1; j < colliders.Count; j++)
+            _shapes[i] = colliders[i].WorldShape();
+            if (colliders[i].isTrigger)
             {
-                Collider2D b = colliders[j];
-                if ((a.isTrigger || b.isTrigger) && shapeA.Overlaps(b.WorldShape()))
+                _triggers.Add(i);
+            }
+        }
+        // Only contacts with a trigger count, so a row of solid colliders costs one pass, not one per pair.
+        foreach (int t in _triggers)
+        {
+            Collider2D trigger = colliders[t];
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                Collider2D other = colliders[j];
+                if (j == t || (other.isTrigger && j < t) || !_shapes[t].Overlaps(_shapes[j]))
                 {
-                    (Collider2D first, Collider2D second) = a.id < b.id ? (a, b) : (b, a);
-                    _current[Key(first, second)] = (first, second);
+                    continue;
                 }
+                (Collider2D first, Collider2D second) = trigger.id < other.id ? (trigger, other) : (other, trigger);
+                _current[Key(first, second)] = (first, second);
             }
         }
         foreach ((long key, (Collider2D a, Collider2D b)) in _previous)
