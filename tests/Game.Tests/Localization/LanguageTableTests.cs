@@ -145,7 +145,7 @@ public partial class LanguageTableTests
 
     // GetValue("key"), LocalizedText/SetLocalizedText/GetLocalizedText("default", "key"), and keys set on
     // key holders and customizable pieces.
-    [GeneratedRegex("""(?:GetValue\(\s*"(?<key>[^"\\]+)"|LocalizedText\(\s*"(?:[^"\\]|\\.)*"\s*,\s*"(?<key>[^"\\]+)"|(?:\.key|objectKeyName)\s*=\s*"(?<key>[^"\\]+)")""")]
+    [GeneratedRegex("""(?:(?<!\w)GetValue\(\s*"(?<key>[^"\\]+)"|LocalizedText\(\s*"(?:[^"\\]|\\.)*"\s*,\s*"(?<key>[^"\\]+)"|(?:\.key|objectKeyName)\s*=\s*"(?<key>[^"\\]+)")""")]
     private static partial Regex KeyInCode();
 
     [GeneratedRegex(""""name"\s*:\s*"(?<key>[^"\\]+)"""")]
