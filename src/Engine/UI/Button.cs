@@ -1,7 +1,7 @@
 namespace Orvalia.Engine.UI;
 
 /// <summary>Calls <see cref="onClick"/> when a press that began on it is released on it, while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler
 {
     public readonly UIEvent onClick = new();
 

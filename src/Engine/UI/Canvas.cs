@@ -12,6 +12,7 @@ public sealed class Canvas : Component
     static Func<Vector3, Vector2?> _worldToScreen = DefaultWorldToScreen;
 
     int _sortingOrder;
+    int _renderOrder = UISystem.RENDER_ORDER;
     internal int _creationIndex;
 
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
@@ -43,6 +44,25 @@ public sealed class Canvas : Component
             if (_sortingOrder != value)
             {
                 _sortingOrder = value;
+                UISystem.MarkOrderDirty();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The render pass the canvas draws in (1000 by default, after the world). A canvas in an earlier pass draws
+    /// under world layers of later passes, as the dimming panel under a highlighted object does; pointer hits follow
+    /// the same order.
+    /// </summary>
+    public int renderOrder
+    {
+        get => _renderOrder;
+        set
+        {
+            if (_renderOrder != value)
+            {
+                _renderOrder = value;
+                UISystem.EnsurePass(value);
                 UISystem.MarkOrderDirty();
             }
         }

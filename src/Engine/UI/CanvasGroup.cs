@@ -4,7 +4,7 @@ namespace Orvalia.Engine.UI;
 /// Transparency and input for a whole subtree: alpha multiplies down the tree, and a group that is not interactable
 /// or does not block raycasts makes everything below it so too (unless a group below ignores its parents).
 /// </summary>
-public sealed class CanvasGroup : Component
+public class CanvasGroup : Component
 {
     public float alpha = 1f;
     public bool interactable = true;

@@ -8,7 +8,7 @@ namespace Orvalia.Engine.UI;
 /// A dark overlay over its rectangle (usually the whole screen) with holes around the elements a tutorial points at.
 /// Taps in a hole pass through to what is below; taps on the dark part are taken by the overlay.
 /// </summary>
-public sealed class CutoutMask : Graphic, IRaycastFilter
+public class CutoutMask : Graphic, IRaycastFilter
 {
     /// <summary>Overlay pixels per screen pixel side: the overlay is painted small and drawn stretched, which also softens the hole edges.</summary>
     const int DIVISOR = 4;

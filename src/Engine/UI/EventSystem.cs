@@ -8,7 +8,7 @@ namespace Orvalia.Engine.UI;
 /// drag, drop and scroll, each to the nearest handler on the hit object or above it. Switched off, no UI receives
 /// input.
 /// </summary>
-public sealed class EventSystem : Component
+public class EventSystem : Component
 {
     enum Kind { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag, Drop, Scroll, Select, Deselect }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvalia.Engine.UI;
 
 /// <summary>Puts children in cells of one size, row by row from the top-left.</summary>
-public sealed class GridLayoutGroup : LayoutGroup
+public class GridLayoutGroup : LayoutGroup
 {
     public Vector2 cellSize = new(100f, 100f);
     public Vector2 spacing;

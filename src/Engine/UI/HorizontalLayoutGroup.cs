@@ -1,6 +1,6 @@
 namespace Orvalia.Engine.UI;
 
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override int alongAxis => 0;
 }

@@ -5,7 +5,7 @@ using Orvalia.Engine.Rendering;
 namespace Orvalia.Engine.UI;
 
 /// <summary>A sprite or a plain colour in the object's rectangle, tinted by <see cref="Graphic.color"/>.</summary>
-public sealed class Image : Graphic
+public class Image : Graphic, ILayoutElement
 {
     const int RADIAL_SEGMENTS = 72;
 
@@ -32,6 +32,14 @@ public sealed class Image : Graphic
         get => _fillAmount;
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
+
+    float ILayoutElement.minWidth => 0f;
+    float ILayoutElement.minHeight => 0f;
+    /// <summary>The sprite's width in reference units (0 without a sprite).</summary>
+    public float preferredWidth => sprite?.size.X ?? 0f;
+    public float preferredHeight => sprite?.size.Y ?? 0f;
+    float ILayoutElement.flexibleWidth => 0f;
+    float ILayoutElement.flexibleHeight => 0f;
 
     /// <summary>Sizes the rectangle to the sprite's size in reference units.</summary>
     public void SetNativeSize()

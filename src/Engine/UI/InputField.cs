@@ -9,7 +9,7 @@ namespace Orvalia.Engine.UI;
 /// the character limit), arrows, Home, End, Backspace and Delete edit, Enter ends the edit and Escape ends it
 /// restoring the text it had when focused. Every change calls onValueChanged; the end of an edit calls onEndEdit.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, IDragHandler
+public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, IDragHandler
 {
     const float REPEAT_DELAY = 0.45f;
     const float REPEAT_INTERVAL = 0.04f;

@@ -7,7 +7,7 @@ namespace Orvalia.Engine.UI;
 /// Text in the object's rectangle, laid out from the shipped fonts: size, style, alignment, wrapping, overflow, line
 /// spacing, best fit and rich text tags. The layout is redone only when the text, a setting or the rectangle changes.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public class Label : Graphic, ILayoutElement
 {
     readonly TextSettings _settings = new();
     readonly TextLayout _layout = new();
@@ -21,6 +21,12 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Drawn around the glyphs, <see cref="outlineWidth"/> reference units wide, when its alpha is above zero.</summary>
     public Color outlineColor = Color.Clear;
     public float outlineWidth = 2f;
+
+    /// <summary>
+    /// How many characters of the text are drawn (negative for all). The whole text is laid out, so revealing it letter
+    /// by letter never moves a word from one line to another.
+    /// </summary>
+    public int visibleCharacters = -1;
 
     public Label()
     {
@@ -146,6 +152,10 @@ public sealed class Label : Graphic, ILayoutElement
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            if (visibleCharacters >= 0 && g.charIndex >= visibleCharacters)
+            {
+                break;
+            }
             int pixelSize = Math.Max(1, (int)MathF.Round(g.size * pixelScale));
             var atlas = g.face.GetAtlas(pixelSize, g.shear);
             if (!atlas.TryGetGlyph(g.codepoint, out var at))

@@ -1,7 +1,7 @@
 namespace Orvalia.Engine.UI;
 
 /// <summary>Overrides the sizes a layout group reads from an object; negative values leave the object's own.</summary>
-public sealed class LayoutElement : Component
+public class LayoutElement : Component
 {
     public bool ignoreLayout;
     public float minWidth = -1f;

@@ -1,7 +1,7 @@
 namespace Orvalia.Engine.UI;
 
 /// <summary>Clips everything below it to the rectangle of its graphic; the graphic itself is drawn only with showMaskGraphic.</summary>
-public sealed class Mask : Component
+public class Mask : Component
 {
     public bool showMaskGraphic = true;
 }

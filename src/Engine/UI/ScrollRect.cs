@@ -7,7 +7,7 @@ namespace Orvalia.Engine.UI;
 /// edges. The position is also settable from code (<see cref="normalizedPosition"/>, <see cref="SnapTo"/>) for page
 /// snapping. Put a <see cref="RectMask"/> on the viewport to clip the content.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
 {
     public RectTransform? content;
     /// <summary>The visible area; the scroll view's own rectangle when not set.</summary>

@@ -6,7 +6,7 @@ namespace Orvalia.Engine.UI;
 /// A value between a minimum and a maximum (whole numbers if asked), shown by a fill and a handle and set by pressing
 /// or dragging along it. Every change of value calls <see cref="onValueChanged"/> once.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public class Slider : Selectable, IDragHandler, IBeginDragHandler
 {
     float _minValue;
     float _maxValue = 1f;

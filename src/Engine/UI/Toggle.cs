@@ -1,7 +1,7 @@
 namespace Orvalia.Engine.UI;
 
 /// <summary>An on/off switch; in a group, switching one on switches the others off.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     bool _isOn;
     ToggleGroup? _group;

@@ -1,7 +1,7 @@
 namespace Orvalia.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on (exactly one unless switching all off is allowed).</summary>
-public sealed class ToggleGroup : Component
+public class ToggleGroup : Component
 {
     readonly List<Toggle> _toggles = new();
 

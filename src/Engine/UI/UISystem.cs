@@ -15,7 +15,7 @@ internal sealed class UISystem : IEngineSystem
     static readonly UISystem _instance = new();
     static readonly List<Canvas> _canvases = new();
     static readonly Func<Rect> _rootRect = () => UIScreen.referenceRect;
-    static readonly Action _draw = DrawAll;
+    static readonly Dictionary<int, Action> _passes = new();
     static bool _orderDirty;
     static GameObject? _hit;
 
@@ -24,8 +24,19 @@ internal sealed class UISystem : IEngineSystem
     public static void Ensure()
     {
         EngineSystems.Register(_instance);
-        RenderPasses.Register(RENDER_ORDER, _draw);
+        EnsurePass(RENDER_ORDER);
         RectTransform.RootRectProvider = _rootRect;
+    }
+
+    /// <summary>Makes sure a render pass draws the canvases of this order.</summary>
+    public static void EnsurePass(int order)
+    {
+        if (!_passes.TryGetValue(order, out var draw))
+        {
+            draw = () => DrawPass(order);
+            _passes[order] = draw;
+        }
+        RenderPasses.Register(order, draw);
     }
 
     public static void Register(Canvas canvas)
@@ -108,16 +119,20 @@ internal sealed class UISystem : IEngineSystem
     }
 
     static bool Before(Canvas a, Canvas b) =>
-        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a._creationIndex < b._creationIndex);
+        a.renderOrder != b.renderOrder ? a.renderOrder < b.renderOrder
+        : a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder
+        : a._creationIndex < b._creationIndex;
 
-    /// <summary>Draws every canvas; the window host calls it as a render pass, benchmarks call it directly.</summary>
-    internal static void DrawAll()
+    /// <summary>Draws every canvas of every pass, in order (benchmarks and tests call it directly).</summary>
+    internal static void DrawAll() => DrawPass(null);
+
+    static void DrawPass(int? order)
     {
         SortIfNeeded();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.drawsSeparately && canvas.isVisible && canvas.gameObject.activeInHierarchy)
+            if ((order == null || canvas.renderOrder == order) && canvas.drawsSeparately && canvas.isVisible && canvas.gameObject.activeInHierarchy)
             {
                 var t = canvas.transform;
                 var parent = t.parent;

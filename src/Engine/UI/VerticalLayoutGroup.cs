@@ -1,6 +1,6 @@
 namespace Orvalia.Engine.UI;
 
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override int alongAxis => 1;
 }

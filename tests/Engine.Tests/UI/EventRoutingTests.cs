@@ -62,6 +62,23 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void ACanvasInAnEarlierRenderPassLiesUnderLaterPassesWhateverItsSortingOrder()
+    {
+        using var ui = new UIFixture();
+        var dimming = UIFixture.Canvas("dimming", 100);
+        dimming.renderOrder = 200;
+        var hud = UIFixture.Canvas("hud", 0);
+        UIFixture.Image("dark", dimming.transform, 0, 0, 1920, 1080);
+        var button = UIFixture.Button("button", hud.transform, 0, 0);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        ui.Tap(ui.Centre());
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void WithinACanvasTheLaterSiblingIsOnTopAndAChildAboveItsParent()
     {
         using var ui = new UIFixture();

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Orvalia.Engine.Painting;
+using Orvalia.Engine.Rendering;
+using Orvalia.Engine.Text;
+using Orvalia.Engine.UI;
+
+namespace Orvalia.Engine.Tests.UI;
+
+public class DrawingTests
+{
+    static Sprite NineSliceSprite() =>
+        new("panel", Texture.FromImage(new ImageBuffer(60, 60)), new Rect(0, 0, 60, 60), new Vector4(10, 20, 10, 20));
+
+    [Fact]
+    public void CanvasesDrawInOrderAndGroupsFadeWhatIsBelowThem()
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var top = UIFixture.Canvas("top", 5);
+        var bottom = UIFixture.Canvas("bottom", 1);
+        var faded = UIFixture.Image("faded", top.transform, 0, 0, 100, 100);
+        faded.color = Color.FromHex("#FF000080");
+        top.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        UIFixture.Image("under", bottom.transform, 0, 0, 100, 100);
+        var hidden = UIFixture.Image("hidden", bottom.transform, 0, 0, 100, 100);
+        hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal(2, backend.calls.Count);
+        Assert.Equal(1f, backend.calls[0].color.a, 3);
+        Assert.Equal(0.5f * 128f / 255f, backend.calls[1].color.a, 3);
+    }
+
+    [Fact]
+    public void ANineSliceKeepsItsCornersAndStretchesItsMiddle()
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("panel", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
+        image.sprite = NineSliceSprite();
+        image.type = ImageType.Sliced;
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        var pieces = backend.calls.Where(c => c.call == "texture").ToList();
+        Assert.Equal(9, pieces.Count);
+        var bottomLeft = pieces[0];
+        Assert.Equal(new Rect(760, 440, 10, 20), bottomLeft.rect);
+        Assert.Equal(new Rect(0, 40, 10, 20), bottomLeft.source);
+        var centre = pieces[4];
+        Assert.Equal(new Rect(770, 460, 380, 160), centre.rect);
+        Assert.Equal(new Rect(10, 20, 40, 20), centre.source);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, 760f, 440f, 100f, 200f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 1060f, 440f, 100f, 200f)]
+    [InlineData(FillMethod.Vertical, 0, 0.5f, 760f, 440f, 400f, 100f)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 760f, 540f, 400f, 100f)]
+    public void AFilledImageShowsItsFillAmount(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("bar", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
+        image.sprite = NineSliceSprite();
+        image.type = ImageType.Filled;
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillAmount = amount;
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal(new Rect(x, y, w, h), Assert.Single(backend.calls).rect);
+    }
+
+    [Fact]
+    public void PreserveAspectFitsTheSpriteInsideItsRectangle()
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("icon", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
+        image.sprite = new Sprite("wide", Texture.FromImage(new ImageBuffer(100, 50)), new Rect(0, 0, 100, 50));
+        image.preserveAspect = true;
+        UIFixture.Image("tall", UIFixture.Canvas("d").transform, 0, 0, 400, 400).sprite =
+            new Sprite("tall", Texture.FromImage(new ImageBuffer(50, 100)), new Rect(0, 0, 50, 100));
+        ((Image)GameObject.Find("tall")!.GetComponent<Image>()!).preserveAspect = true;
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal(new Rect(760, 440, 400, 200), backend.calls[0].rect);
+        Assert.Equal(new Rect(860, 340, 200, 400), backend.calls[1].rect);
+    }
+
+    [Fact]
+    public void AMaskClipsItsChildrenToItsRectangle()
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var view = UIFixture.Image("view", UIFixture.Canvas("c").transform, 0, 0, 300, 200);
+        view.gameObject.AddComponent<Mask>().showMaskGraphic = false;
+        UIFixture.Image("item", view.transform, 0, 0, 1000, 50);
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal(["scissor", "rect", "end scissor"], backend.calls.Select(c => c.call));
+        Assert.Equal(new Rect(810, 440, 300, 200), backend.calls[0].rect);
+    }
+
+    [Fact]
+    public void ALabelDrawsOneQuadPerVisibleGlyph()
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var label = UIFixture.Rect("text", UIFixture.Canvas("c").transform, 0, 0, 800, 100).gameObject.AddComponent<Label>();
+        label.font = Fonts.body;
+        label.text = "Olá, você!";
+        ui.host.Step();
+
+        UISystem.DrawAll();
+        int all = backend.calls.Count(c => c.call == "glyph");
+        backend.calls.Clear();
+        label.visibleCharacters = 4;
+        UISystem.DrawAll();
+
+        Assert.Equal(9, all);
+        Assert.Equal(4, backend.calls.Count(c => c.call == "glyph"));
+        Assert.Equal(1, label.lineCount);
+    }
+}
