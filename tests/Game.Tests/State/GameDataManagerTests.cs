@@ -278,4 +278,16 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(translate, LocalizationManager.CurrentLanguage != LocalizationManager.NOT_LOADED_LANG);
         LocalizationManager.Reset();
     }
+
+    [Fact]
+    public void ASaveAskedForJustBeforeTheProcessEndsIsWaitedFor()
+    {
+        GameDataManager.GameData = new GameData { playerBundle = Player("closing") };
+        DataManager.BeforeReplace = _ => Thread.Sleep(300);
+
+        GameDataManager.SaveDataLocallyAsync();
+
+        Assert.True(GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(10)));
+        Assert.Equal("closing", ManagerScene.ReadSave(FileType.Json)!.playerBundle!.id);
+    }
 }

@@ -12,8 +12,16 @@ public partial class GameDataManager : Component
 
     public static GameDataManager? instance;
 
+    public static readonly TimeSpan EXIT_FLUSH_TIMEOUT = TimeSpan.FromSeconds(5);
+
     private static GameData _gameData = new();
     private static Task<bool> _saveChain = Task.FromResult(true);
+
+    static GameDataManager()
+    {
+        // The game saves when it is closed; without this wait the process would end before that write and lose it.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushPendingSaves(EXIT_FLUSH_TIMEOUT);
+    }
 
     /// <summary>Form of the local save file.</summary>
     public FileType fileType = FileType.Json;
@@ -162,6 +170,19 @@ public partial class GameDataManager : Component
 
     /// <summary>The last save asked for; done when every save asked for so far is written or has failed.</summary>
     internal static Task<bool> PendingSaves => _saveChain;
+
+    /// <summary>Waits until every save asked for so far is written or has failed; false when the time ran out first.</summary>
+    public static bool FlushPendingSaves(TimeSpan timeout)
+    {
+        try
+        {
+            return _saveChain.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
 
     private static void FinishLoad(LoadResult<GameData> result, FileType form, Action? action)
     {
