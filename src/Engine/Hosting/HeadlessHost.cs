@@ -7,6 +7,9 @@ namespace Orvalia.Engine.Hosting;
 /// <summary>
 /// The engine without a window or GPU: every frame advances a fixed step, input comes from
 /// <see cref="Input"/>. Creating one resets every engine static, so each test starts clean.
+/// The host makes the creating thread the main thread and installs the main-thread context
+/// there, so an <c>await</c> on that thread resumes only when frames run: pump with
+/// <see cref="RunUntil(Func{bool}, TimeSpan)"/> instead of blocking or awaiting in the test.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -55,6 +58,26 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds or the real-time timeout passes, resting a millisecond
+    /// between frames: for waits on worker threads, sockets or awaited tasks, whose continuations
+    /// only run when frames drain the dispatcher.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed >= timeout)
+                return false;
+            Step();
+            if (!condition())
+                Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Runs as many fixed steps as cover <paramref name="seconds"/> of unscaled time.</summary>

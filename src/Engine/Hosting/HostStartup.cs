@@ -11,8 +11,6 @@ internal static class HostStartup
             AppPaths.Configure(options.DataDir);
         DeviceInfo.ForceOffline = options.Offline;
         DeviceInfo.SetScreenSize(Screen.width, Screen.height);
-        // Content loads complete through the dispatcher unless a test has routed them elsewhere.
-        MainThreadPost.Override ??= MainThreadDispatcher.Post;
         if (!string.IsNullOrEmpty(options.StartScene))
             SceneManager.LoadScene(options.StartScene);
     }

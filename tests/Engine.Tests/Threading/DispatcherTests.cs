@@ -59,11 +59,7 @@ public class DispatcherTests : IDisposable
             resumedFrame = Time.frameCount;
         }
         var task = Work();
-        for (var i = 0; i < 500 && !task.IsCompleted; i++)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
+        Assert.True(_host.RunUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(task.IsCompletedSuccessfully);
         Assert.NotEqual(mainThread, workerThread);
         Assert.Equal(mainThread, resumedThread);

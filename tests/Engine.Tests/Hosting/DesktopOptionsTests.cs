@@ -1,0 +1,44 @@
+using Orvalia.Desktop;
+
+namespace Orvalia.Engine.Tests.Hosting;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("--scene House --data-dir /tmp/d --offline", "House|/tmp/d|True|False||")]
+    [InlineData("--headless --frames 30", "||False|True|30|")]
+    [InlineData("--screenshot shot.png", "||False|False|60|shot.png")]
+    [InlineData("--screenshot=shot.png --frames=5", "||False|False|5|shot.png")]
+    public void ValidCommandLinesAreRead(string line, string expected)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, $"{o.scene}|{o.dataDir}|{o.offline}|{o.headless}|{o.frames}|{o.screenshot}");
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--scene", "--scene needs")]
+    [InlineData("--scene --offline", "--scene needs")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined")]
+    [InlineData("--offline=yes", "takes no value")]
+    [InlineData("--fast", "Unknown option")]
+    public void MistakesAreNamed(string line, string fragment)
+    {
+        DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.NotNull(error);
+        Assert.Contains(fragment, error);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var o = DesktopOptions.Parse(["--help"], out var error);
+        Assert.Null(error);
+        Assert.True(o.help);
+        foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--frames", "--screenshot", "--help" })
+            Assert.Contains(option, DesktopOptions.Usage);
+    }
+}
