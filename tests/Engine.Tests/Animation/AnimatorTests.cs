@@ -155,6 +155,57 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(Enumerable.Repeat("Spin@0.5", spins).Append("Idle@0"), Seen);
     }
 
+    [Theory]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 3f, true)]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 1.5f, true)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Equals, 4f, 4f, true)]
+    [InlineData(AnimatorConditionMode.Equals, 4f, 5f, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 4f, 5f, true)]
+    [InlineData(AnimatorConditionMode.NotEqual, 4f, 4f, false)]
+    public void NumberConditionsCompareWithTheirThreshold(AnimatorConditionMode mode, float threshold, float value, bool moves)
+    {
+        var c = new AnimatorController();
+        c.AddInt("tier").AddFloat("speed");
+        AnimatorState from = c.AddState("From", Marks("From", 1f, true));
+        AnimatorState to = c.AddState("To", Marks("To", 1f, true));
+        AnimatorTransition viaInt = from.AddTransition(to);
+        AnimatorTransition viaFloat = from.AddTransition(to);
+        switch (mode)
+        {
+            case AnimatorConditionMode.Greater: viaFloat.Greater("speed", threshold); break;
+            case AnimatorConditionMode.Less: viaFloat.Less("speed", threshold); break;
+            case AnimatorConditionMode.Equals: viaInt.Equal("tier", (int)threshold); break;
+            default: viaInt.NotEqual("tier", (int)threshold); break;
+        }
+        if (mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less) viaInt.Equal("tier", -1);
+        else viaFloat.Less("speed", -1f);
+        _animator.controller = c;
+        _animator.SetFloat("speed", value);
+        _animator.SetInteger("tier", (int)value);
+        _animator.Step(0.1f);
+        Assert.Equal(moves ? "To" : "From", _animator.GetCurrentAnimatorStateInfo().name);
+    }
+
+    [Fact]
+    public void AnyStateTransitionsLeaveEveryStateButNeverReenterTheirOwn()
+    {
+        Modal(out _, out _, out _);
+        _animator.controller!.AddTrigger("Hit");
+        AnimatorState hurt = _animator.controller.AddState("Hurt", Marks("Hurt", 1f, false, 0f));
+        _animator.controller.AddAnyStateTransition(hurt).If("Hit");
+        _animator.SetTrigger("Open");
+        _animator.Step(0.1f);
+        _animator.SetTrigger("Hit");
+        _animator.Step(0.1f);
+        Assert.True(_animator.GetCurrentAnimatorStateInfo().IsName("Hurt"));
+        _animator.SetTrigger("Hit");
+        _animator.Step(0.1f);
+        Assert.Equal(0.2f, _animator.GetCurrentAnimatorStateInfo().normalizedTime, 4);
+        Assert.Single(Seen, "Hurt@0");
+    }
+
     [Fact]
     public void AnEventOutsideItsClipIsRefused()
     {
