@@ -29,7 +29,7 @@ public sealed class Canvas : Component
     /// <summary>World canvases: a shift on screen after projection, in reference units.</summary>
     public Vector2 screenOffset;
 
-    /// <summary>Maps a world point to screen pixels (origin bottom-left), or null when it is not in view. The world's camera sets it.</summary>
+    /// <summary>Maps a world point to screen pixels (origin bottom-left), or null when it is not in view; the main camera by default.</summary>
     public static Func<Vector3, Vector2?> worldToScreen
     {
         get => _worldToScreen;
@@ -162,5 +162,15 @@ public sealed class Canvas : Component
     /// <summary>Converts screen pixels to this canvas's reference units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / scaleFactor, screen.Y / scaleFactor);
 
-    static Vector2? DefaultWorldToScreen(Vector3 world) => new Vector2(world.X, world.Y);
+    /// <summary>Through the main camera when there is one (nothing behind a perspective camera), else world x, y as pixels.</summary>
+    static Vector2? DefaultWorldToScreen(Vector3 world)
+    {
+        var camera = World.Camera.main;
+        if (camera == null)
+        {
+            return new Vector2(world.X, world.Y);
+        }
+        var screen = camera.WorldToScreenPoint(world);
+        return !camera.orthographic && screen.Z <= 0f ? null : new Vector2(screen.X, screen.Y);
+    }
 }

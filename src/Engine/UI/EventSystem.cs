@@ -12,7 +12,7 @@ public class EventSystem : Component
 {
     enum Kind { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag, Drop, Scroll, Select, Deselect }
 
-    static EventSystem? _current;
+    static readonly List<EventSystem> _enabled = new();
 
     readonly PointerEventData _pointer = new();
     readonly List<GameObject> _hovered = new();
@@ -25,7 +25,8 @@ public class EventSystem : Component
     public float multiClickTime = 0.3f;
 
     /// <summary>The enabled dispatcher, or null when there is none or it is switched off.</summary>
-    public static EventSystem? current => _current != null && _current.isActiveAndEnabled ? _current : null;
+    /// <summary>The dispatcher enabled last that is still on (scenes loaded additively may bring their own).</summary>
+    public static EventSystem? current => _enabled.Count > 0 ? _enabled[^1] : null;
 
     public GameObject? currentSelectedGameObject => _selected;
 
@@ -35,7 +36,8 @@ public class EventSystem : Component
 
     protected override void OnEnable()
     {
-        _current = this;
+        _enabled.Remove(this);
+        _enabled.Add(this);
         UISystem.Ensure();
         _pointer.position = Input.Input.mousePosition;
     }
@@ -43,13 +45,10 @@ public class EventSystem : Component
     protected override void OnDisable()
     {
         ReleaseAll();
-        if (_current == this)
-        {
-            _current = null;
-        }
+        _enabled.Remove(this);
     }
 
-    internal static void ResetAll() => _current = null;
+    internal static void ResetAll() => _enabled.Clear();
 
     internal static void ProcessCurrent(GameObject? hit) => current?.Process(hit);
 

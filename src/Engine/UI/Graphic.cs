@@ -32,6 +32,9 @@ public abstract class Graphic : Component
     /// <summary>The colour a selectable's transition multiplies in (white when none).</summary>
     internal Color _stateTint = Color.White;
 
+    /// <summary>The alpha a toggle multiplies into its on-graphic.</summary>
+    internal float _toggleAlpha = 1f;
+
     protected Color Tinted(Color c, float alpha) =>
-        new(c.r * _stateTint.r, c.g * _stateTint.g, c.b * _stateTint.b, c.a * _stateTint.a * alpha);
+        new(c.r * _stateTint.r, c.g * _stateTint.g, c.b * _stateTint.b, c.a * _stateTint.a * _toggleAlpha * alpha);
 }

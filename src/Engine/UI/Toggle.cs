@@ -6,7 +6,7 @@ public class Toggle : Selectable, IPointerClickHandler
     bool _isOn;
     ToggleGroup? _group;
 
-    /// <summary>Shown while on (its alpha is 1 when on, 0 when off).</summary>
+    /// <summary>Shown while on and hidden while off (its own colour is kept).</summary>
     public Graphic? graphic;
     public readonly UIEvent<bool> onValueChanged = new();
 
@@ -75,12 +75,7 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (graphic != null)
         {
-            var c = graphic.color;
-            float a = _isOn ? 1f : 0f;
-            if (c.a != a)
-            {
-                graphic.color = c.WithAlpha(a);
-            }
+            graphic._toggleAlpha = _isOn ? 1f : 0f;
         }
     }
 }

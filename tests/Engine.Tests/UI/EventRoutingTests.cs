@@ -199,6 +199,24 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void WhenAnAdditiveScenesDispatcherGoesTheFirstOneTakesOver()
+    {
+        using var ui = new UIFixture();
+        var second = new GameObject("second dispatcher").AddComponent<EventSystem>();
+        var button = UIFixture.Button("b", UIFixture.Canvas("c").transform, 0, 0);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Assert.Same(second, EventSystem.current);
+
+        EngineObject.Destroy(second.gameObject);
+        ui.host.Step();
+        ui.Tap(ui.Centre());
+
+        Assert.Same(ui.events, EventSystem.current);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void ASwitchedOffRaycasterLetsTheCanvasBelowTakeTheTap()
     {
         using var ui = new UIFixture();
