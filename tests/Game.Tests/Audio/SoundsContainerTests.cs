@@ -97,6 +97,21 @@ public sealed class SoundsContainerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EveryEffectOfTheCatalogueIsAudibleUnclippedAndDistinctlyNamed()
+    {
+        var warm = GameSounds.WarmEffects();
+        Assert.True(SpinWait.SpinUntil(() => warm.IsCompleted, 60000));
+        Assert.Null(warm.Exception);
+        Assert.Equal(GameSounds.EFFECTS.Count, GameSounds.EFFECTS.Select(e => e.name).Distinct().Count());
+        foreach (var (name, get) in GameSounds.EFFECTS)
+        {
+            var clip = get();
+            Assert.True(clip.Peak() is > QUIET_FLOOR and < 0.8f, $"{name} peaks at {clip.Peak()}");
+            Assert.True(clip.length is > 0.05f and < 4f, $"{name} lasts {clip.length} s");
+        }
+    }
+
     // Upward zero crossings per second of the first channel: the pitch of a simple tone.
     private static float DominantHz(AudioClip clip)
     {
