@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvalia.Engine.Rendering;
 
 namespace Orvalia.Engine.World;
@@ -12,6 +13,7 @@ internal static class WorldRenderer
     private static readonly List<DrawItem> _seeThrough = [];
     private static readonly List<Renderer> _onScreen = [];
     private static readonly WorldDrawList _list = new();
+    private static readonly DrawItemSorter _sorter = new();
     private static readonly Action _drawScenario = DrawScenario;
     private static readonly Action _drawOverlay = DrawOverlay;
 
@@ -92,7 +94,7 @@ internal static class WorldRenderer
             {
                 Draw(renderer, camera, backend, depthWrite: true);
             }
-            _seeThrough.Sort(DrawItemOrder.instance);
+            _sorter.Sort(CollectionsMarshal.AsSpan(_seeThrough));
             foreach (DrawItem item in _seeThrough)
             {
                 Draw(item.renderer, camera, backend, depthWrite: false);
