@@ -171,41 +171,38 @@ internal sealed class NrbfWriter
     {
         foreach (NrbfMember member in layout.members)
         {
-            object? memberValue = member.field.GetValue(value);
             switch (member.kind)
             {
                 case NrbfMemberKind.Boolean:
-                    _out.Write((bool)memberValue!);
+                    _out.Write(member.Get<bool>(value));
                     break;
                 case NrbfMemberKind.Int16:
-                    _out.Write((short)memberValue!);
+                    _out.Write(member.Get<short>(value));
                     break;
                 case NrbfMemberKind.Int32:
-                    _out.Write((int)memberValue!);
-                    break;
                 case NrbfMemberKind.Enum32:
-                    _out.Write(Convert.ToInt32(memberValue, System.Globalization.CultureInfo.InvariantCulture));
+                    _out.Write(member.Get<int>(value));
                     break;
                 case NrbfMemberKind.Int64:
-                    _out.Write((long)memberValue!);
+                    _out.Write(member.Get<long>(value));
                     break;
                 case NrbfMemberKind.Single:
-                    _out.Write((float)memberValue!);
+                    _out.Write(member.Get<float>(value));
                     break;
                 case NrbfMemberKind.Double:
-                    _out.Write((double)memberValue!);
+                    _out.Write(member.Get<double>(value));
                     break;
                 case NrbfMemberKind.String:
-                    WriteString((string?)memberValue);
+                    WriteString((string?)member.Get<object?>(value));
                     break;
                 case NrbfMemberKind.DateTimeOffset:
-                    WriteDateTimeOffset((DateTimeOffset)memberValue!);
+                    WriteDateTimeOffset(member.Get<DateTimeOffset>(value));
                     break;
                 case NrbfMemberKind.List:
-                    WriteList((IList?)memberValue, NrbfClassLayout.Of(member.recordType!));
+                    WriteList((IList?)member.Get<object?>(value), NrbfClassLayout.Of(member.recordType!));
                     break;
                 case NrbfMemberKind.Class:
-                    WriteObject(memberValue, NrbfClassLayout.Of(member.recordType!));
+                    WriteObject(member.Get<object?>(value), NrbfClassLayout.Of(member.recordType!));
                     break;
             }
         }
