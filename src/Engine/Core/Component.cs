@@ -68,6 +68,15 @@ public abstract class Component : EngineObject
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on a copy made by Instantiate after its fields were copied and re-pointed, before its
+    /// Awake. Fields holding helper objects (settings, caches, listener lists) still share the
+    /// original's instances here; give the copy its own where sharing would let one edit the other.
+    /// </summary>
+    protected virtual void OnCopied() { }
+
+    internal void InvokeOnCopied() => OnCopied();
+
     internal void InvokeStart() => Start();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();

@@ -32,6 +32,8 @@ internal static class ObjectCloner
         var root = CopyTree(sourceRoot, null, map, copied);
         foreach (var c in copied)
             Remap(c, map);
+        foreach (var c in copied)
+            ObjectRuntime.Guard(c, static x => x.InvokeOnCopied(), "OnCopied");
 
         if (parent is not null)
         {

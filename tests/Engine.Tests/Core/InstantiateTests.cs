@@ -17,9 +17,22 @@ public class InstantiateTests : IDisposable
         public Transform? outside;
         public List<int> history = new();
         public GameObject[] parts = [];
+        public Settings settings = new();
         public bool awoke;
+        public bool copiedBeforeAwake;
 
         protected override void Awake() => awoke = true;
+
+        protected override void OnCopied()
+        {
+            copiedBeforeAwake = !awoke;
+            settings = new Settings { size = settings.size };
+        }
+    }
+
+    private sealed class Settings
+    {
+        public int size = 10;
     }
 
     [Fact]
@@ -39,6 +52,7 @@ public class InstantiateTests : IDisposable
 
         var copy = EngineObject.Instantiate(card, world.transform);
         copy.history.Add(2);
+        copy.settings.size = 20;
 
         Assert.NotSame(card, copy);
         Assert.True(copy.awoke);
@@ -50,6 +64,8 @@ public class InstantiateTests : IDisposable
         Assert.Same(copy.icon!.gameObject, copy.parts[0]);
         Assert.Equal([1], card.history);
         Assert.Equal([1, 2], copy.history);
+        Assert.True(copy.copiedBeforeAwake);
+        Assert.Equal(10, card.settings.size);
         Assert.Equal(new Vector3(1, 2, 0), copy.icon.localPosition);
         Assert.Same(world.transform, copy.transform.parent);
         Assert.False(card.gameObject.activeInHierarchy);
