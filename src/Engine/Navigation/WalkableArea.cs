@@ -45,6 +45,37 @@ public sealed class WalkableArea
         _graphs.Clear();
     }
 
+    /// <summary>Adds a grid of cells <paramref name="cellSize"/> wide, cell [x, z] lying at <paramref name="origin"/> +
+    /// (x, z) × size; cells marked false are blocked. Blocked runs along x become one obstacle each.</summary>
+    public void AddGrid(bool[,] walkable, Vector2 origin, float cellSize, int area = 0)
+    {
+        ArgumentNullException.ThrowIfNull(walkable);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        int columns = walkable.GetLength(0);
+        int rows = walkable.GetLength(1);
+        if (columns == 0 || rows == 0)
+        {
+            return;
+        }
+        AddPolygon(Rectangle(origin.X, origin.Y, origin.X + columns * cellSize, origin.Y + rows * cellSize), area);
+        for (int z = 0; z < rows; z++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                if (walkable[x, z])
+                {
+                    continue;
+                }
+                int start = x;
+                while (x + 1 < columns && !walkable[x + 1, z])
+                {
+                    x++;
+                }
+                AddObstacle(Rectangle(origin.X + start * cellSize, origin.Y + z * cellSize, origin.X + (x + 1) * cellSize, origin.Y + (z + 1) * cellSize));
+            }
+        }
+    }
+
     public static Vector2[] Rectangle(float minX, float minZ, float maxX, float maxZ) =>
         [new(minX, minZ), new(maxX, minZ), new(maxX, maxZ), new(minX, maxZ)];
 

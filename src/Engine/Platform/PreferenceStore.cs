@@ -16,6 +16,7 @@ internal sealed class PreferenceStore
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _keepBadFile;
 
     public PreferenceStore(string filePath)
     {
@@ -24,6 +25,9 @@ internal sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where a file that could not be read is kept before the first save replaces it.</summary>
+    public string BadFilePath => FilePath + ".bad";
 
     public bool IsDirty
     {
@@ -101,6 +105,10 @@ internal sealed class PreferenceStore
             {
                 return true;
             }
+            if (_keepBadFile)
+            {
+                KeepBadFile();
+            }
             try
             {
                 AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(Snapshot(), _json));
@@ -125,6 +133,24 @@ internal sealed class PreferenceStore
             }
             _values[key] = value;
             _dirty = true;
+        }
+    }
+
+    // The unreadable file may hold settings a later fix can recover; replacing it must not destroy them.
+    private void KeepBadFile()
+    {
+        _keepBadFile = false;
+        try
+        {
+            if (File.Exists(FilePath))
+            {
+                File.Copy(FilePath, BadFilePath, overwrite: true);
+                Log.Warning($"The unreadable preferences file was kept as {BadFilePath}.");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The unreadable preferences file could not be kept as {BadFilePath}: {e.Message}");
         }
     }
 
@@ -173,6 +199,7 @@ internal sealed class PreferenceStore
         catch (Exception e)
         {
             Log.Error($"Preferences file {FilePath} could not be read and is treated as empty: {e.Message}");
+            _keepBadFile = true;
             return;
         }
         PreferencesFile? file;
@@ -183,11 +210,13 @@ internal sealed class PreferenceStore
         catch (Exception e)
         {
             Log.Warning($"Preferences file {FilePath} is corrupt and is treated as empty: {e.Message}");
+            _keepBadFile = true;
             return;
         }
         if (file is null)
         {
             Log.Warning($"Preferences file {FilePath} is corrupt and is treated as empty: it holds no object.");
+            _keepBadFile = true;
             return;
         }
         foreach ((string key, int value) in file.Ints ?? [])

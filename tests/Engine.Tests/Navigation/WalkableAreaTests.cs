@@ -81,4 +81,31 @@ public sealed class WalkableAreaTests
         Assert.Equal(0, path.cornerCount);
         Assert.Equal(NavMeshPathStatus.Invalid, path.status);
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(8, true)]
+    [InlineData(-1, false)]
+    public void AGridWallIsPassedOnlyThroughItsGap(int gap, bool found)
+    {
+        // A 9 x 5 grid of unit cells with a wall along row z = 2, open only at column gap.
+        var cells = new bool[9, 5];
+        for (int x = 0; x < 9; x++)
+        {
+            for (int z = 0; z < 5; z++)
+            {
+                cells[x, z] = z != 2 || x == gap;
+            }
+        }
+        var area = new WalkableArea(clearance: 0.1f);
+        area.AddGrid(cells, new Vector2(10, 0), 1f);
+        var path = new NavMeshPath();
+
+        Assert.Equal(found, area.CalculatePath(new Vector3(10.5f, 0, 0.5f), new Vector3(10.5f, 0, 4.5f), 1, path));
+
+        if (found)
+        {
+            Assert.Contains(path.corners, c => c.X > 10 + gap - 0.01f && c.X < 11 + gap + 0.01f && c.Z is > 1.9f and < 3.1f);
+        }
+    }
 }

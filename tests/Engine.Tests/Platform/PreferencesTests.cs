@@ -89,6 +89,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("a", 9);
         Assert.True(Preferences.Save());
         Assert.Equal(9, new PreferenceStore(Preferences.FilePath).GetInt("a", 0));
+        Assert.Equal(contents, File.ReadAllBytes(Preferences.FilePath + ".bad"));
     }
 
     [Fact]
