@@ -3,7 +3,9 @@ namespace Orvalia.Engine.UI;
 /// <summary>Calls <see cref="onClick"/> when a press that began on it is released on it, while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public readonly UIEvent onClick = new();
+    UIEvent _onClick = new();
+
+    public UIEvent onClick => UIEvent.Owned(ref _onClick, this);
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 

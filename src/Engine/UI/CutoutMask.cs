@@ -19,6 +19,7 @@ public class CutoutMask : Graphic, IRaycastFilter
     ImageBuffer? _image;
     Texture? _texture;
     Vector2 _paintedScreen;
+    OwnerStamp _stamp = new();
 
     public readonly List<CutoutHole> holes = new();
     /// <summary>Width of the soft edge of the holes, in screen pixels.</summary>
@@ -107,6 +108,13 @@ public class CutoutMask : Graphic, IRaycastFilter
 
     internal override void Draw(in UIDraw draw, float alpha)
     {
+        if (!_stamp.Claim(this))
+        {
+            _stamp = new OwnerStamp();
+            _stamp.Claim(this);
+            _image = null;
+            _texture = null;
+        }
         var rect = rectTransform!.rect;
         var tint = Tinted(Color.White, alpha);
         var bounds = draw.ScreenBounds(rect);

@@ -15,6 +15,7 @@ public class Image : Graphic, ILayoutElement
     Sprite? _radialSprite;
     float _radialFill = -1f;
     int _radialKey;
+    OwnerStamp _stamp = new();
 
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
@@ -248,6 +249,13 @@ public class Image : Graphic, ILayoutElement
     void DrawRadialSprite(in UIDraw draw, Rect rect, Color tint)
     {
         var s = sprite!;
+        if (!_stamp.Claim(this))
+        {
+            _stamp = new OwnerStamp();
+            _stamp.Claim(this);
+            _radialPixels = null;
+            _radialTexture = null;
+        }
         var source = s.texture!.image;
         float fill = MathF.Round(_fillAmount * 720f) / 720f;
         int key = HashCode.Combine(fillOrigin, fillClockwise);

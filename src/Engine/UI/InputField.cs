@@ -37,11 +37,19 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     public float caretWidth = 3f;
     public float caretBlinkRate = 0.85f;
 
-    public readonly UIEvent<string> onValueChanged = new();
-    public readonly UIEvent<string> onEndEdit = new();
-    public readonly UIEvent<string> onSubmit = new();
+    UIEvent<string> _onValueChanged = new();
+
+    public UIEvent<string> onValueChanged => UIEvent<string>.Owned(ref _onValueChanged, this);
+    UIEvent<string> _onEndEdit = new();
+
+    public UIEvent<string> onEndEdit => UIEvent<string>.Owned(ref _onEndEdit, this);
+    UIEvent<string> _onSubmit = new();
+
+    public UIEvent<string> onSubmit => UIEvent<string>.Owned(ref _onSubmit, this);
     /// <summary>Called when the field takes focus, with its text.</summary>
-    public readonly UIEvent<string> onSelect = new();
+    UIEvent<string> _onSelect = new();
+
+    public UIEvent<string> onSelect => UIEvent<string>.Owned(ref _onSelect, this);
 
     public string text
     {

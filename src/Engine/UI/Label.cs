@@ -9,10 +9,11 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
-    readonly TextSettings _settings = new();
-    readonly TextLayout _layout = new();
-    readonly TextLayout _measure = new();
-    readonly TextSettings _measureSettings = new();
+    TextSettings _settings = new();
+    TextLayout _layout = new();
+    TextLayout _measure = new();
+    TextSettings _measureSettings = new();
+    OwnerStamp _stamp = new();
     string _text = string.Empty;
 
     /// <summary>Drawn under the text at <see cref="shadowOffset"/> when its alpha is above zero.</summary>
@@ -39,17 +40,43 @@ public class Label : Graphic, ILayoutElement
         set => _text = value ?? string.Empty;
     }
 
-    public FontFamily font { get => _settings.family; set => _settings.font = value; }
-    public float fontSize { get => _settings.fontSize; set => _settings.fontSize = Math.Max(1f, value); }
-    public FontStyle fontStyle { get => _settings.fontStyle; set => _settings.fontStyle = value; }
-    public TextAnchor alignment { get => _settings.alignment; set => _settings.alignment = value; }
-    public HorizontalWrapMode horizontalOverflow { get => _settings.horizontalOverflow; set => _settings.horizontalOverflow = value; }
-    public VerticalWrapMode verticalOverflow { get => _settings.verticalOverflow; set => _settings.verticalOverflow = value; }
-    public float lineSpacing { get => _settings.lineSpacing; set => _settings.lineSpacing = value; }
-    public bool supportRichText { get => _settings.richText; set => _settings.richText = value; }
-    public bool resizeTextForBestFit { get => _settings.bestFit; set => _settings.bestFit = value; }
-    public int resizeTextMinSize { get => _settings.minSize; set => _settings.minSize = value; }
-    public int resizeTextMaxSize { get => _settings.maxSize; set => _settings.maxSize = value; }
+    public FontFamily font { get => settings.family; set => settings.font = value; }
+    public float fontSize { get => settings.fontSize; set => settings.fontSize = Math.Max(1f, value); }
+    public FontStyle fontStyle { get => settings.fontStyle; set => settings.fontStyle = value; }
+    public TextAnchor alignment { get => settings.alignment; set => settings.alignment = value; }
+    public HorizontalWrapMode horizontalOverflow { get => settings.horizontalOverflow; set => settings.horizontalOverflow = value; }
+    public VerticalWrapMode verticalOverflow { get => settings.verticalOverflow; set => settings.verticalOverflow = value; }
+    public float lineSpacing { get => settings.lineSpacing; set => settings.lineSpacing = value; }
+    public bool supportRichText { get => settings.richText; set => settings.richText = value; }
+    public bool resizeTextForBestFit { get => settings.bestFit; set => settings.bestFit = value; }
+    public int resizeTextMinSize { get => settings.minSize; set => settings.minSize = value; }
+    public int resizeTextMaxSize { get => settings.maxSize; set => settings.maxSize = value; }
+
+    TextSettings settings
+    {
+        get
+        {
+            Own();
+            return _settings;
+        }
+    }
+
+    /// <summary>A copied label shares the original's layout helpers until it makes its own here.</summary>
+    void Own()
+    {
+        if (_stamp.Claim(this))
+        {
+            return;
+        }
+        var copy = new TextSettings();
+        copy.CopyFrom(_settings);
+        _settings = copy;
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+        _measureSettings = new TextSettings();
+        _stamp = new OwnerStamp();
+        _stamp.Claim(this);
+    }
 
     /// <summary>The layout for the current text and rectangle.</summary>
     public TextLayout layout
@@ -88,12 +115,14 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Lays out now (a layout is otherwise made when something reads it or the canvas draws).</summary>
     public void ForceUpdate()
     {
+        Own();
         _layout.Invalidate();
         Refresh();
     }
 
     void Refresh()
     {
+        Own();
         var rt = rectTransform;
         var rect = rt == null ? default : rt.rect;
         _layout.Update(_text, _settings, rect.width, rect.height);
@@ -101,6 +130,7 @@ public class Label : Graphic, ILayoutElement
 
     Vector2 Measure(float wrapWidth)
     {
+        Own();
         _measureSettings.CopyFrom(_settings);
         _measureSettings.bestFit = false;
         _measureSettings.fontSize = _settings.bestFit ? _settings.maxSize : _settings.fontSize;

@@ -23,9 +23,15 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Reference units moved per notch of the wheel.</summary>
     public float scrollSensitivity = 60f;
     public Vector2 velocity;
-    public readonly UIEvent<Vector2> onValueChanged = new();
-    public readonly UIEvent onBeginDrag = new();
-    public readonly UIEvent onEndDrag = new();
+    UIEvent<Vector2> _onValueChanged = new();
+
+    public UIEvent<Vector2> onValueChanged => UIEvent<Vector2>.Owned(ref _onValueChanged, this);
+    UIEvent _onBeginDrag = new();
+
+    public UIEvent onBeginDrag => UIEvent.Owned(ref _onBeginDrag, this);
+    UIEvent _onEndDrag = new();
+
+    public UIEvent onEndDrag => UIEvent.Owned(ref _onEndDrag, this);
 
     bool _dragging;
     Vector2 _pointerStart;

@@ -18,7 +18,9 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     /// <summary>Placed at the value; dragging measures along its parent.</summary>
     public RectTransform? handleRect;
     public SliderDirection direction = SliderDirection.LeftToRight;
-    public readonly UIEvent<float> onValueChanged = new();
+    UIEvent<float> _onValueChanged = new();
+
+    public UIEvent<float> onValueChanged => UIEvent<float>.Owned(ref _onValueChanged, this);
 
     public float minValue
     {

@@ -8,7 +8,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>Shown while on and hidden while off (its own colour is kept).</summary>
     public Graphic? graphic;
-    public readonly UIEvent<bool> onValueChanged = new();
+    UIEvent<bool> _onValueChanged = new();
+
+    public UIEvent<bool> onValueChanged => UIEvent<bool>.Owned(ref _onValueChanged, this);
 
     public bool isOn
     {
@@ -32,6 +34,16 @@ public class Toggle : Selectable, IPointerClickHandler
     }
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _group?.RegisterToggle(this);
+        if (_group != null && _isOn)
+        {
+            _group.NotifyToggleOn(this);
+        }
+    }
 
     protected override void OnDestroy() => _group?.UnregisterToggle(this);
 
