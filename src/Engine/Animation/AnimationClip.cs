@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orvalia.Engine.Painting;
 using Orvalia.Engine.Tweening;
+using Orvalia.Engine.UI;
 
 namespace Orvalia.Engine.Animation;
 
@@ -75,6 +77,17 @@ public sealed class AnimationClip
 
     public AnimationClip Active(string path, params (float time, bool active)[] keys) =>
         StepTrack<GameObject, bool>(path, static (go, v) => go.SetActive(v), keys);
+
+    /// <summary>The alpha of the transparency group on the object at <paramref name="path"/>.</summary>
+    public AnimationClip Alpha(string path, params (float time, float alpha)[] keys) =>
+        FloatTrack<CanvasGroup>(path, static (g, a) => g.alpha = a, keys);
+
+    /// <summary>The colour of the image, label or other graphic at <paramref name="path"/>.</summary>
+    public AnimationClip GraphicColor(string path, params (float time, Color color)[] keys) =>
+        ColorTrack<Graphic>(path, static (g, c) => g.color = c, keys);
+
+    public AnimationClip SpriteSwap(string path, params (float time, Sprite? sprite)[] keys) =>
+        StepTrack<Image, Sprite?>(path, static (image, sprite) => image.sprite = sprite, keys);
 
     /// <summary>Eases every stretch between the keys of the track added last.</summary>
     public AnimationClip Eased(Ease ease)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvalia.Engine.Animation;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Painting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
+using Orvalia.Engine.UI;
 
 namespace Orvalia.Engine.Tests.Animation;
 
@@ -321,6 +323,28 @@ public sealed class AnimatorTests : IDisposable
         _animator.Step(5f);
         Assert.Equal(Vector3.One, _go.transform.localScale);
         Assert.Equal(10f, child.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void UiTracksFadeTintAndSwapSprites()
+    {
+        var group = _go.AddComponent<CanvasGroup>();
+        var icon = new GameObject("Icon");
+        icon.transform.SetParent(_go.transform, false);
+        var image = icon.AddComponent<Image>();
+        var closed = new Sprite("closed", null, new Rect(0f, 0f, 8f, 8f));
+        var open = new Sprite("open", null, new Rect(0f, 0f, 16f, 16f));
+        UseSingleState(new AnimationClip("Open", 1f)
+            .Alpha("", (0f, 0f), (0.5f, 1f))
+            .GraphicColor("Icon", (0f, Color.Black), (1f, Color.White))
+            .SpriteSwap("Icon", (0f, closed), (0.6f, open)));
+        _animator.Step(0.25f);
+        Assert.Equal(0.5f, group.alpha, 4);
+        Assert.Equal(0.25f, image.color.g, 4);
+        Assert.Same(closed, image.sprite);
+        _animator.Step(0.5f);
+        Assert.Equal(1f, group.alpha);
+        Assert.Same(open, image.sprite);
     }
 
     [Fact]
