@@ -47,8 +47,6 @@ public class Camera : Component
 
     public static IReadOnlyList<Camera> allCameras => _cameras;
 
-    public static int allCamerasCount => _cameras.Count;
-
     public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
 
     public int pixelWidth => Math.Max(1, (int)MathF.Round(rect.width * Screen.width));

@@ -17,7 +17,7 @@ public class LineRenderer : Renderer
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
 
-    /// <summary>Points in world space, unless <see cref="space"/> says otherwise (Unity's useWorldSpace = false is <see cref="LineSpace.Local"/>).</summary>
+    /// <summary>True for world points, false for points local to the object (<see cref="LineSpace.Local"/>).</summary>
     public bool useWorldSpace
     {
         get => space == LineSpace.World;
