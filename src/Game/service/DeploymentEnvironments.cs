@@ -1,0 +1,8 @@
+namespace API;
+
+public enum DeploymentEnvironments
+{
+    Development = 0,
+    QA = 1,
+    Production = 2,
+}

@@ -1,0 +1,5 @@
+namespace API;
+
+public interface IApi : IGet, IPost, IPut, IDelete, IGetArray
+{
+}

@@ -1,0 +1,7 @@
+namespace API;
+
+public enum UserType
+{
+    Player = 0,
+    Generic = 1,
+}
