@@ -11,9 +11,12 @@ public static class EngineLoop
 
     public static bool InFrame { get; private set; }
 
+    private static object? _owner;
+
     /// <summary>Puts every engine static back to its starting state, destroying all objects of the previous run.</summary>
-    internal static void ResetAll(int screenWidth, int screenHeight)
+    internal static void ResetAll(object owner, int screenWidth, int screenHeight)
     {
+        _owner = owner;
         ObjectRuntime.Reset();
         RoutineRunner.Reset();
         Time.Reset();
@@ -24,6 +27,19 @@ public static class EngineLoop
         Graphics.Reset();
         InFrame = false;
         EngineSystems.ResetAll();
+    }
+
+    /// <summary>
+    /// The end of a host's run: every object is destroyed (OnDisable, OnDestroy), so nothing of the
+    /// run stays subscribed to process-wide events. Does nothing if a newer host has taken over.
+    /// </summary>
+    internal static void Teardown(object owner)
+    {
+        if (!ReferenceEquals(_owner, owner) || InFrame)
+            return;
+        _owner = null;
+        ObjectRuntime.Reset();
+        RoutineRunner.Reset();
     }
 
     /// <summary>Runs one frame. <paramref name="render"/> draws the frame; null on the headless host.</summary>

@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
-        EngineLoop.ResetAll(Options.Width, Options.Height);
+        EngineLoop.ResetAll(this, Options.Width, Options.Height);
         Graphics.Backend = NullGraphicsBackend.Instance;
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_context);
@@ -97,11 +97,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>Destroys every object of the run (unless a newer host has started) and takes the context back.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
+        EngineLoop.Teardown(this);
         if (ReferenceEquals(SynchronizationContext.Current, _context))
             SynchronizationContext.SetSynchronizationContext(_previousContext);
     }

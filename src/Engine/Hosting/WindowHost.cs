@@ -38,7 +38,7 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         var o = Options;
-        EngineLoop.ResetAll(o.Width, o.Height);
+        EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, o.Title);
@@ -84,6 +84,7 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            EngineLoop.Teardown(this);
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Graphics.Backend = NullGraphicsBackend.Instance;

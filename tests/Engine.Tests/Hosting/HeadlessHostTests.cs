@@ -42,15 +42,34 @@ public class HeadlessHostTests
         Assert.Equal(first, second);
     }
 
+    private sealed class Subscriber : Component
+    {
+        public static int live;
+
+        protected override void OnEnable() => live++;
+        protected override void OnDestroy() => live--;
+    }
+
     [Fact]
-    public void ANewHostDestroysTheObjectsOfTheLastOne()
+    public void EndingARunDestroysItsObjectsButAnOlderHostCannotEndANewerRun()
     {
         GameObject leftover;
         using (new HeadlessHost())
+        {
             leftover = new GameObject("leftover");
-        using var host = new HeadlessHost();
+            leftover.AddComponent<Subscriber>();
+            Assert.Equal(1, Subscriber.live);
+        }
         Assert.False(leftover);
-        Assert.Null(GameObject.Find("leftover"));
+        Assert.Equal(0, Subscriber.live);
+
+        var older = new HeadlessHost();
+        var dropped = new GameObject("dropped");
+        using var newer = new HeadlessHost();
+        Assert.False(dropped);
+        var current = new GameObject("current");
+        older.Dispose();
+        Assert.True(current);
         Assert.Equal(0, Time.frameCount);
     }
 
