@@ -132,5 +132,7 @@ public static class LocalizationManager
         _texts = null;
         _currentLanguage = NOT_LOADED_LANG;
         translate = true;
+        // Labels of a finished run would otherwise go on answering every later language change.
+        OnLanguageChanged = null;
     }
 }
