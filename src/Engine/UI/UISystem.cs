@@ -17,6 +17,8 @@ internal sealed class UISystem : IEngineSystem
     static readonly Func<Rect> _rootRect = () => UIScreen.referenceRect;
     static readonly Dictionary<int, Action> _passes = new();
     static bool _orderDirty;
+    static readonly Rect[] _clips = new Rect[32];
+    static int _clipDepth;
     static GameObject? _hit;
 
     public static IReadOnlyList<Canvas> canvases => _canvases;
@@ -129,6 +131,7 @@ internal sealed class UISystem : IEngineSystem
     static void DrawPass(int? order)
     {
         SortIfNeeded();
+        _clipDepth = 0;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -174,17 +177,27 @@ internal sealed class UISystem : IEngineSystem
         }
         var matrix = t.localMatrix * parentMatrix;
         var draw = new UIDraw(matrix);
-        for (int i = 0; i < components.Count; i++)
+        bool visible = _clipDepth == 0 || t is not RectTransform own || draw.ScreenBounds(own.rect).Overlaps(_clips[_clipDepth - 1]);
+        for (int i = 0; visible && i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.enabled && (mask == null || mask.showMaskGraphic))
             {
                 graphic.Draw(draw, alpha);
             }
         }
-        bool clip = (mask != null || rectMask) && t is RectTransform;
+        bool clip = (mask != null || rectMask) && t is RectTransform && _clipDepth < _clips.Length;
         if (clip)
         {
-            Graphics.BeginScissor(draw.ScreenBounds(((RectTransform)t).rect));
+            var bounds = draw.ScreenBounds(((RectTransform)t).rect);
+            if (_clipDepth > 0)
+            {
+                var outer = _clips[_clipDepth - 1];
+                bounds = Rect.MinMaxRect(MathF.Max(bounds.xMin, outer.xMin), MathF.Max(bounds.yMin, outer.yMin),
+                    MathF.Max(MathF.Max(bounds.xMin, outer.xMin), MathF.Min(bounds.xMax, outer.xMax)),
+                    MathF.Max(MathF.Max(bounds.yMin, outer.yMin), MathF.Min(bounds.yMax, outer.yMax)));
+            }
+            _clips[_clipDepth++] = bounds;
+            Graphics.BeginScissor(bounds);
         }
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
@@ -193,6 +206,7 @@ internal sealed class UISystem : IEngineSystem
         }
         if (clip)
         {
+            _clipDepth--;
             Graphics.EndScissor();
         }
     }

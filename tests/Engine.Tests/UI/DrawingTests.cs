@@ -104,6 +104,7 @@ public class DrawingTests
         var view = UIFixture.Image("view", UIFixture.Canvas("c").transform, 0, 0, 300, 200);
         view.gameObject.AddComponent<Mask>().showMaskGraphic = false;
         UIFixture.Image("item", view.transform, 0, 0, 1000, 50);
+        UIFixture.Image("scrolled away", view.transform, 0, 400, 300, 100);
         ui.host.Step();
 
         UISystem.DrawAll();
