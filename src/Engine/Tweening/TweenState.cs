@@ -241,9 +241,10 @@ internal sealed class TweenState
         }
         else
         {
-            double c = Math.Floor((double)position / duration);
+            float q = position / duration;
+            float c = MathF.Floor(q);
             cycle = (int)c;
-            t = (float)((position - c * duration) / duration);
+            t = q - c;
         }
         if (loopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
 
