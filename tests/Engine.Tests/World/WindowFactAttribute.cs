@@ -1,14 +1,13 @@
 namespace Orvalia.Engine.Tests.World;
 
-/// <summary>A test that opens a window in this process: it runs where a display is set (for example under
-/// <c>xvfb-run dotnet test</c>) and is skipped elsewhere.</summary>
+/// <summary>A test that opens a window in this process, on $DISPLAY or on an Xvfb server it starts; skipped where neither exists.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!VirtualDisplay.shared.available)
         {
-            Skip = "No DISPLAY: run the tests under xvfb-run to draw the world in a window.";
+            Skip = "No display: neither DISPLAY nor Xvfb is available (.ci/run installs xvfb).";
         }
     }
 }
