@@ -9,6 +9,7 @@ public static class VisualScenes
     public static readonly IReadOnlyList<VisualScene> All =
     [
         new(CoreMotionScene.NAME, "Routines moving, fading and easing side by side", CoreMotionScene.Build),
+        new(WidgetsScene.NAME, "Canvas widgets: a counting button, a toggle, a slider, a filling bar", WidgetsScene.Build),
         new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
     ];
 

@@ -26,6 +26,22 @@ public class VisualSceneTests
     }
 
     [Fact]
+    public void TappingTheWidgetButtonCountsThroughTheInjectedPointer()
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "Widgets" });
+        host.RunFrames(2);
+        var button = (RectTransform)GameObject.Find("canvas/card/button")!.transform;
+        var count = GameObject.Find("canvas/card/count")!.GetComponent<Orvalia.Engine.UI.Label>()!;
+        Assert.Equal("0", count.text);
+
+        host.Tap(button.GetScreenRect().center);
+        host.Tap(button.GetScreenRect().center);
+        host.Tap(new System.Numerics.Vector2(5, 5));
+        Assert.Equal("2", count.text);
+    }
+
+    [Fact]
     public void EveryVisualSceneBuildsAndRunsWithoutErrors()
     {
         VisualScenes.RegisterAll();

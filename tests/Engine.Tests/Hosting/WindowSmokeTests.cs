@@ -10,6 +10,7 @@ public class WindowSmokeTests : IDisposable
 
     [DisplayTheory]
     [InlineData("tools/VisualTests", "VisualTests.dll", "CoreMotion")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Widgets")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Pointer")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
