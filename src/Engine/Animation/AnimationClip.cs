@@ -11,10 +11,10 @@ namespace Orvalia.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    private static readonly Func<float, float, float, float> FLOAT_BLEND = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector2, Vector2, float, Vector2> VECTOR2_BLEND = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector3, Vector3, float, Vector3> VECTOR3_BLEND = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Color, Color, float, Color> COLOR_BLEND = Color.LerpUnclamped;
+    private static readonly Func<float, float, float, float> _floatBlend = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector2, Vector2, float, Vector2> _vector2Blend = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> _vector3Blend = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Color, Color, float, Color> _colorBlend = Color.LerpUnclamped;
 
     internal readonly List<AnimationTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
@@ -48,16 +48,16 @@ public sealed class AnimationClip
     }
 
     public AnimationClip FloatTrack<TTarget>(string path, Action<TTarget, float> setter, params (float time, float value)[] keys) where TTarget : class =>
-        Add(new ValueTrack<TTarget, float>(path, setter, FLOAT_BLEND, keys));
+        Add(new ValueTrack<TTarget, float>(path, setter, _floatBlend, keys));
 
     public AnimationClip Vector2Track<TTarget>(string path, Action<TTarget, Vector2> setter, params (float time, Vector2 value)[] keys) where TTarget : class =>
-        Add(new ValueTrack<TTarget, Vector2>(path, setter, VECTOR2_BLEND, keys));
+        Add(new ValueTrack<TTarget, Vector2>(path, setter, _vector2Blend, keys));
 
     public AnimationClip Vector3Track<TTarget>(string path, Action<TTarget, Vector3> setter, params (float time, Vector3 value)[] keys) where TTarget : class =>
-        Add(new ValueTrack<TTarget, Vector3>(path, setter, VECTOR3_BLEND, keys));
+        Add(new ValueTrack<TTarget, Vector3>(path, setter, _vector3Blend, keys));
 
     public AnimationClip ColorTrack<TTarget>(string path, Action<TTarget, Color> setter, params (float time, Color value)[] keys) where TTarget : class =>
-        Add(new ValueTrack<TTarget, Color>(path, setter, COLOR_BLEND, keys));
+        Add(new ValueTrack<TTarget, Color>(path, setter, _colorBlend, keys));
 
     /// <summary>A track that holds each key's value until the next key (sprite swaps, flags).</summary>
     public AnimationClip StepTrack<TTarget, TValue>(string path, Action<TTarget, TValue> setter, params (float time, TValue value)[] keys) where TTarget : class =>

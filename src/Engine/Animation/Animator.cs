@@ -18,7 +18,7 @@ public sealed class Animator : Component
     private const int MAX_MOVES_PER_FRAME = 16;
     private const BindingFlags HANDLER_FLAGS =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly Type[] TEXT_PARAMETER = { typeof(string) };
+    private static readonly Type[] _textParameter = { typeof(string) };
 
     public float speed = 1f;
     public bool useUnscaledTime;
@@ -202,12 +202,9 @@ public sealed class Animator : Component
                 continue;
             }
             dt -= advance;
-            if (atExit != null && ConditionsHold(atExit))
-            {
-                Take(atExit);
-                continue;
-            }
-            break;
+            if (atExit == null) break;
+            // A handler on the way may have changed the parameters; then the clip plays on with the rest of the frame.
+            if (ConditionsHold(atExit)) Take(atExit);
         }
         ApplyTracks();
     }
@@ -345,7 +342,7 @@ public sealed class Animator : Component
     {
         float n = NormalizedTime;
         float exit = t.exitTime;
-        if (!looping) return exit >= n ? exit : -1f;
+        if (!looping) return exit > n ? exit : -1f;
         if (n < exit) return exit;
         float phase = exit - MathF.Floor(exit);
         return MathF.Floor(n - phase) + 1f + phase;
@@ -531,7 +528,7 @@ public sealed class Animator : Component
                     plain.Add(m.CreateDelegate<Action>(c));
                     break;
                 }
-                m = type.GetMethod(functionName, HANDLER_FLAGS, TEXT_PARAMETER);
+                m = type.GetMethod(functionName, HANDLER_FLAGS, _textParameter);
                 if (m != null && m.ReturnType == typeof(void))
                 {
                     withText.Add(m.CreateDelegate<Action<string>>(c));

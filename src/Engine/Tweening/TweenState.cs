@@ -287,15 +287,15 @@ internal sealed class TweenState
         }
 
         int axes = (strength.X != 0f ? 1 : 0) + (strength.Y != 0f ? 1 : 0) + (strength.Z != 0f ? 1 : 0);
-        float angle = axes > 1 ? TweenRandom.Range(0f, 360f) : 0f;
+        float angle = axes > 1 ? Rng.Range(0f, 360f) : 0f;
         for (int k = 1; k < segments; k++)
         {
             float fade = fadeOut ? 1f - k / (float)segments : 1f;
-            if (k > 1) angle += 180f + TweenRandom.Range(-randomness, randomness);
+            if (k > 1) angle += 180f + Rng.Range(-randomness, randomness);
             float radians = angle * MathF.PI / 180f;
             float first = MathF.Cos(radians);
             float second = MathF.Sin(radians);
-            float third = TweenRandom.Range(-1f, 1f);
+            float third = Rng.Range(-1f, 1f);
             Vector3 direction = default;
             int used = 0;
             if (strength.X != 0f) direction.X = Pick(used++, first, second, third);

@@ -209,6 +209,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AnEventThatCancelsTheExitLetsTheClipPlayOnThroughTheFrame()
+    {
+        var c = new AnimatorController();
+        c.AddBool("leave", true);
+        AnimatorState spin = c.AddState("Spin", Marks("Spin", 1f, true, 0.5f));
+        spin.AddTransition(c.AddState("Gone")).If("leave").WithExitTime(0.5f);
+        _animator.controller = c;
+        _animator.AddEventHandler("Mark", () => _animator.SetBool("leave", false));
+        _animator.Step(2.75f);
+        AnimatorStateInfo info = _animator.GetCurrentAnimatorStateInfo();
+        Assert.True(info.IsName("Spin"));
+        Assert.Equal(2.75f, info.normalizedTime, 4);
+        Assert.Equal(new[] { "Spin@0.5", "Spin@0.5", "Spin@0.5" }, Seen);
+    }
+
+    [Fact]
     public void AnEventOutsideItsClipIsRefused()
     {
         var clip = new AnimationClip("Short", 0.5f);
