@@ -21,6 +21,9 @@ public sealed class FontFace
     readonly List<int> _codepoints = new();
     readonly int _unitsPerEm, _ascender, _descender, _lineGap;
 
+    /// <summary>How many atlases were rasterised so far.</summary>
+    internal int atlasBuilds { get; private set; }
+
     public string name { get; }
     public string path { get; }
     /// <summary>The face has no italic of its own; italic glyphs are sheared from it.</summary>
@@ -193,6 +196,7 @@ public sealed class FontFace
 
     FontAtlas BuildAtlas(int pixelSize, float shear)
     {
+        atlasBuilds++;
         var bitmaps = new List<(int cp, GlyphBitmap bmp)>(_codepoints.Count);
         var codepoints = _codepoints.ToArray();
         int ascentPx = 0;

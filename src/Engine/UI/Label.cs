@@ -175,9 +175,25 @@ public class Label : Graphic, ILayoutElement
         DrawGlyphs(draw, rect, Vector2.Zero, main, false);
     }
 
+    /// <summary>
+    /// Pixels per unit to rasterise at: exact for text at its canvas's scale, else the nearest quarter octave, so text
+    /// that is being scaled (a dialog popping open) reuses a few atlases instead of rasterising one per frame.
+    /// </summary>
+    static float AtlasScale(float drawScale)
+    {
+        float canvasScale = UISystem.drawCanvasScale;
+        float element = drawScale / canvasScale;
+        if (MathF.Abs(element - 1f) < 0.02f)
+        {
+            return drawScale;
+        }
+        float octaves = MathF.Round(MathF.Log2(Math.Max(element, 1e-3f)) * 4f) / 4f;
+        return canvasScale * MathF.Pow(2f, octaves);
+    }
+
     void DrawGlyphs(in UIDraw draw, Rect rect, Vector2 offset, Color tint, bool ignoreTagColours)
     {
-        float pixelScale = draw.scaleY;
+        float pixelScale = AtlasScale(draw.scaleY);
         var glyphs = _layout.glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {

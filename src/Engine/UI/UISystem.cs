@@ -19,6 +19,9 @@ internal sealed class UISystem : IEngineSystem
     static bool _orderDirty;
     static readonly Rect[] _clips = new Rect[32];
     static int _clipDepth;
+
+    /// <summary>Pixels per reference unit of the canvas being drawn.</summary>
+    internal static float drawCanvasScale { get; private set; } = 1f;
     static GameObject? _hit;
 
     public static IReadOnlyList<Canvas> canvases => _canvases;
@@ -139,6 +142,7 @@ internal sealed class UISystem : IEngineSystem
             {
                 var t = canvas.transform;
                 var parent = t.parent;
+                drawCanvasScale = Math.Max(1e-4f, canvas.scaleFactor);
                 DrawNode(t, parent == null ? Matrix4x4.Identity : parent.localToWorldMatrix, 1f, true);
             }
         }

@@ -133,4 +133,28 @@ public class DrawingTests
         Assert.Equal(4, backend.calls.Count(c => c.call == "glyph"));
         Assert.Equal(1, label.lineCount);
     }
+
+    [Fact]
+    public void TextBeingScaledReusesAFewAtlases()
+    {
+        using var ui = new UIFixture();
+        RecordingBackend.Install();
+        var panel = UIFixture.Rect("dialog", UIFixture.Canvas("c").transform, 0, 0, 800, 400);
+        var label = UIFixture.Rect("title", panel, 0, 0, 800, 100).gameObject.AddComponent<Label>();
+        label.font = Fonts.display;
+        label.fontSize = 47;
+        label.text = "Fim do pregão!";
+        var face = Fonts.display.regular;
+        ui.host.Step();
+        int before = face.atlasBuilds;
+
+        for (int frame = 0; frame <= 30; frame++)
+        {
+            float s = 0.3f + 0.7f * frame / 30f;
+            panel.localScale = new Vector3(s, s, 1f);
+            UISystem.DrawAll();
+        }
+
+        Assert.InRange(face.atlasBuilds - before, 1, 8);
+    }
 }
