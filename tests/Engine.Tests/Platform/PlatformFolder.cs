@@ -41,7 +41,7 @@ public sealed class PlatformFolder : IDisposable
         Log.ConsoleEnabled = true;
         ContentStore.ClearRegistrations();
         MainThreadPost.Override = null;
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         AppPaths.ConfigureContent(null);
         try
         {
