@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public bool headless;
     public int? frames;
     public string? screenshot;
+    public string? serviceUrl;
     public bool help;
 
     private sealed record Spec(string name, string? argument, string help);
@@ -26,6 +27,7 @@ public sealed class DesktopOptions
         new("--headless", null, "run without a window (needs --frames)"),
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "FILE", $"write frame N (--frames, default {DEFAULT_SCREENSHOT_FRAMES}) as a PNG and exit"),
+        new("--service-url", "URL", $"use the game service at URL (or ${EmbeddedService.SERVICE_URL_VARIABLE}) instead of the embedded one"),
         new("--help", null, "show this text"),
     ];
 
@@ -105,6 +107,9 @@ public sealed class DesktopOptions
                 break;
             case "--screenshot":
                 screenshot = value;
+                break;
+            case "--service-url":
+                serviceUrl = value;
                 break;
             case "--help":
                 help = true;

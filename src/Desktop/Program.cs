@@ -30,6 +30,7 @@ public static class Program
             return 2;
         }
 
+        using var service = EmbeddedService.Start(options.serviceUrl, options.dataDir);
         var host = new HostOptions
         {
             Title = "Orvalia",

@@ -1,0 +1,78 @@
+using Microsoft.Extensions.Configuration;
+using Orvalia.Engine.Platform;
+using Orvalia.Server;
+
+namespace Orvalia.Desktop;
+
+/// <summary>
+/// Where the game finds its service: the address given by --service-url or ORVALIA_SERVICE_URL, or else the
+/// service started inside this process on a free loopback port, its database under the data folder, so the
+/// player needs no set-up. The chosen address goes to <see cref="DeviceInfo.ServiceAddress"/>.
+/// </summary>
+public sealed class EmbeddedService : IDisposable
+{
+    public const string SERVICE_URL_VARIABLE = "ORVALIA_SERVICE_URL";
+    public const string SERVICE_FOLDER = "Service";
+
+    private readonly GameService? _service;
+
+    private EmbeddedService(Uri? address, GameService? service)
+    {
+        Address = address;
+        _service = service;
+    }
+
+    /// <summary>The service's base address (ending with a slash), or null when none could be had.</summary>
+    public Uri? Address { get; }
+
+    public bool IsEmbedded => _service is not null;
+
+    public static EmbeddedService Start(string? serviceUrl, string? dataDir)
+    {
+        if (dataDir is not null)
+            AppPaths.Configure(dataDir);
+        string? configured = !string.IsNullOrWhiteSpace(serviceUrl) ? serviceUrl : Environment.GetEnvironmentVariable(SERVICE_URL_VARIABLE);
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            Uri? address = Parse(configured);
+            if (address is null)
+                Log.Error($"O endereço do serviço \"{configured}\" não é um endereço http(s) válido.");
+            DeviceInfo.ServiceAddress = address;
+            return new EmbeddedService(address, null);
+        }
+        try
+        {
+            string folder = Path.Combine(AppPaths.PersistentDataPath, SERVICE_FOLDER);
+            GameService service = GameService.StartAsync([], builder => builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+            {
+                ["urls"] = "http://127.0.0.1:0",
+                [$"{ServiceSettings.SECTION}:{nameof(ServiceSettings.DataDirectory)}"] = folder,
+                ["Logging:LogLevel:Default"] = "Warning",
+            })).GetAwaiter().GetResult();
+            var address = new Uri(service.BaseAddress);
+            DeviceInfo.ServiceAddress = address;
+            Log.Info("Serviço do jogo embutido em " + address);
+            return new EmbeddedService(address, service);
+        }
+        catch (Exception e)
+        {
+            // The game still starts; its requests then fail like those of an unreachable service.
+            Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
+            return new EmbeddedService(null, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_service is not null)
+            _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private static Uri? Parse(string text)
+    {
+        string withSlash = text.Trim().EndsWith('/') ? text.Trim() : text.Trim() + "/";
+        return Uri.TryCreate(withSlash, UriKind.Absolute, out Uri? address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+            ? address
+            : null;
+    }
+}
