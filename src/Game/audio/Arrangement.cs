@@ -19,6 +19,10 @@ public sealed class Arrangement
     /// <summary>Scale degrees of the chords, <see cref="chordsPerBar"/> to a bar, repeated over the bars.</summary>
     public int[] progression = [0, 4, 5, 3];
     public int chordsPerBar = 1;
+    /// <summary>A contrasting progression for <see cref="bridgeBars"/> bars from <see cref="bridgeStartBar"/>, with lighter drums; null for none.</summary>
+    public int[]? bridge;
+    public int bridgeStartBar = 10;
+    public int bridgeBars = 4;
     public int chordNotes = 3;
     public int bars = 16;
     /// <summary>Bars at the start without melody and with lighter drums.</summary>
@@ -26,7 +30,10 @@ public sealed class Arrangement
     public float swing;
     public uint seed = 1;
     public int sampleRate = 32000;
-    public float peak = 0.7f;
+    /// <summary>The loudest sample never goes above this.</summary>
+    public float peak = 0.8f;
+    /// <summary>Target RMS level, so every track sits at about the same loudness.</summary>
+    public float loudness = 0.11f;
 
     public Instrument? chords = Instruments.Pad;
     public string chordPattern = "x---------------";
@@ -61,7 +68,11 @@ public sealed class Arrangement
     public double BeatDuration => 60.0 / tempo;
     public double Length => Steps * 60.0 / tempo / 4;
 
-    public AudioClip Render() => Compose().Render(name, loop: true, channels: 2, peak: peak);
+    public AudioClip Render()
+    {
+        var mix = Compose().RenderBuffer(Compose().Tracks, true, 2, 0f);
+        return mix.Gain(LevelGain(mix.Samples, default)).ToClip(name);
+    }
 
     /// <summary>Accompaniment and melody as two clips of the same length, each at the level it has in the full mix.</summary>
     public (AudioClip harmony, AudioClip melody) RenderStems()
@@ -69,18 +80,38 @@ public sealed class Arrangement
         var seq = Compose();
         var harmony = seq.RenderBuffer(_harmony, true, 2, 0f);
         var melody = seq.RenderBuffer(_melody, true, 2, 0f);
-        float loudest = 0f;
-        var h = harmony.Samples;
-        var m = melody.Samples;
-        for (int i = 0; i < h.Length; i++) loudest = Math.Max(loudest, Math.Abs(h[i] + m[i]));
-        float gain = peak / Math.Max(loudest, 1e-6f);
+        float gain = LevelGain(harmony.Samples, melody.Samples);
         return (harmony.Gain(gain).ToClip(name + " (harmony)"), melody.Gain(gain).ToClip(name + " (melody)"));
+    }
+
+    // The gain that brings the sum of the buffers to the target loudness without passing the peak.
+    private float LevelGain(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        float loudest = 0f;
+        double sum = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            float x = b.IsEmpty ? a[i] : a[i] + b[i];
+            loudest = Math.Max(loudest, Math.Abs(x));
+            sum += x * x;
+        }
+        if (loudest <= 1e-6f) return 1f;
+        float rms = (float)Math.Sqrt(sum / a.Length);
+        return Math.Min(loudness / rms, peak / loudest);
     }
 
     public int ChordDegreeAt(int step)
     {
         int stepsPerChord = STEPS_PER_BAR / chordsPerBar;
+        if (bridge is { Length: > 0 } && InBridge(step))
+            return bridge[((step - bridgeStartBar * STEPS_PER_BAR) / stepsPerChord) % bridge.Length];
         return progression[(step / stepsPerChord) % progression.Length];
+    }
+
+    public bool InBridge(int step)
+    {
+        int bar = step / STEPS_PER_BAR;
+        return bridge != null && bar >= bridgeStartBar && bar < bridgeStartBar + bridgeBars;
     }
 
     /// <summary>The parts written out on the step grid (done once; rendering reuses it).</summary>
@@ -179,10 +210,11 @@ public sealed class Arrangement
             int start = bar * STEPS_PER_BAR, end = start + STEPS_PER_BAR;
             bool intro = bar < introBars;
             bool fill = bar % 4 == 3 && !intro;
+            bool breakdown = InBridge(start);
             Hits(hat, kit.hat, 48, start, end);
             if (intro && bar == 0) continue;
             Hits(kick, fill && kit.kickFill.Length > 0 ? kit.kickFill : kit.kick, 31, start, end, 2f);
-            if (intro) continue;
+            if (intro || breakdown) continue;
             Hits(snare, fill && kit.snareFill.Length > 0 ? kit.snareFill : kit.snare, 50, start, end);
             if (perc != null) Hits(perc, kit.perc, kit.percussionNote, start, end);
         }

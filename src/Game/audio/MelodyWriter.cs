@@ -35,6 +35,12 @@ public sealed class MelodyWriter(Arrangement arrangement)
         for (int step = start; step + PHRASE_STEPS <= a.Steps; step += PHRASE_STEPS, form++)
         {
             List<(int offset, int length, int midi, float velocity)> phrase;
+            if (a.InBridge(step))
+            {
+                phrase = Phrase(rng, rhythmB, step, lift: 4, endOnTonic: false, secondTime: true);
+                foreach (var (offset, length, midi, velocity) in phrase) track.Note(step + offset, midi, length, velocity);
+                continue;
+            }
             switch (form % 4)
             {
                 case 0:

@@ -48,8 +48,8 @@ public class ThemeTests
         var (harmony, melody) = a.RenderStems();
         Assert.Equal(harmony.samples, melody.samples);
         Assert.Equal(seq.LengthSamples, harmony.samples);
-        Assert.InRange(harmony.Peak(), 0.2f, 0.75f);
-        Assert.InRange(melody.Peak(), 0.1f, 0.75f);
+        Assert.InRange(harmony.Peak(), 0.2f, 0.8f);
+        Assert.InRange(melody.Peak(), 0.1f, 0.8f);
     }
 
     [Fact]
@@ -63,6 +63,7 @@ public class ThemeTests
         first.GetData(a, 0);
         again.GetData(b, 0);
         Assert.Equal(a, b);
-        Assert.InRange(first.Peak(), 0.6f, 0.75f);
+        Assert.InRange(first.Rms(), 0.1f, 0.12f);
+        Assert.InRange(first.Peak(), 0.2f, 0.8f);
     }
 }
