@@ -51,7 +51,15 @@ public static class Program
     private static int RunWindow(HostOptions options)
     {
         using var host = new WindowHost(options);
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith(WindowHost.NO_WINDOW, StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"{e.Message} Run with --headless, or under xvfb-run on a machine without a display.");
+            return 1;
+        }
         return host.ScreenshotError is null ? 0 : 1;
     }
 

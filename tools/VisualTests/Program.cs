@@ -39,7 +39,15 @@ public static class Program
             ScreenshotPath = options.screenshot,
             Frames = options.frames,
         });
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith(WindowHost.NO_WINDOW, StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"{e.Message} Run under xvfb-run on a machine without a display.");
+            return 1;
+        }
         return host.ScreenshotError is null ? 0 : 1;
     }
 }

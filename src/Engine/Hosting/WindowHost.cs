@@ -21,6 +21,10 @@ public sealed class WindowHost : IDisposable
     private int _frame;
     private bool _open;
 
+    private const int WARM_UP_FRAMES = 30;
+
+    public const string NO_WINDOW = "The window could not be opened (is there a display?).";
+
     public WindowHost(HostOptions options)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
@@ -38,12 +42,16 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         var o = Options;
+        // Without a display the native window layer crashes the process instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException(NO_WINDOW);
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, o.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            throw new InvalidOperationException(NO_WINDOW);
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -62,6 +70,8 @@ public sealed class WindowHost : IDisposable
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
+            var measuredFrom = 0.0;
+            var bytesFrom = 0L;
             while (!_quit && !Raylib.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
@@ -78,8 +88,21 @@ public sealed class WindowHost : IDisposable
                 Poll(_feed);
                 EngineLoop.RunFrame(dt, real, _feed, _render);
                 _frame++;
+                if (_frame == WARM_UP_FRAMES)
+                {
+                    measuredFrom = clock.Elapsed.TotalSeconds;
+                    bytesFrom = GC.GetAllocatedBytesForCurrentThread();
+                }
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
+            }
+            if (o.Frames is not null && _frame > WARM_UP_FRAMES)
+            {
+                var measured = _frame - WARM_UP_FRAMES;
+                var ms = (clock.Elapsed.TotalSeconds - measuredFrom) * 1000.0 / measured;
+                var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesFrom) / (double)measured;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Window frames {WARM_UP_FRAMES + 1}-{_frame}: {ms:0.00} ms and {bytes:0} bytes allocated per frame"));
             }
         }
         finally
