@@ -83,6 +83,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     protected override void Start()
     {
+        base.Start();
         EnsureCaret();
         Show();
     }

@@ -56,6 +56,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         targetGraphic ??= GetComponent<Graphic>();
     }
 
+    protected override void Start()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        ApplyTransition(true);
+    }
+
     protected override void OnEnable()
     {
         ApplyTransition(true);

@@ -73,6 +73,49 @@ public class WidgetTests
         Assert.Equal(10f, slider.value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AButtonShowsHoverAndPressByTintAndScale(bool imageFirst)
+    {
+        using var ui = new UIFixture();
+        var rt = UIFixture.Rect("b", UIFixture.Canvas("c").transform, 0, 0, 200, 100);
+        Image image;
+        Button button;
+        if (imageFirst)
+        {
+            image = rt.gameObject.AddComponent<Image>();
+            button = rt.gameObject.AddComponent<Button>();
+        }
+        else
+        {
+            button = rt.gameObject.AddComponent<Button>();
+            image = rt.gameObject.AddComponent<Image>();
+        }
+        button.colors.fadeDuration = 0f;
+        ui.host.Step();
+
+        ui.host.Input.MoveTo(ui.Centre());
+        ui.host.Step();
+        Assert.Equal(button.highlightedScale, rt.localScale.X, 3);
+
+        ui.host.Input.PointerDown(ui.Centre());
+        ui.host.Step();
+        Assert.Equal(SelectionState.Pressed, button.currentState);
+        Assert.Equal(button.pressedScale, rt.localScale.X, 3);
+        Assert.Equal(button.colors.pressedColor, image._stateTint);
+
+        ui.host.Input.PointerUp();
+        ui.host.Input.MoveTo(ui.Centre(600, 0));
+        ui.host.RunFrames(2);
+        Assert.Equal(1f, rt.localScale.X, 3);
+        Assert.Equal(Color.White, image._stateTint);
+
+        button.interactable = false;
+        ui.host.Step();
+        Assert.Equal(button.colors.disabledColor, image._stateTint);
+    }
+
     [Fact]
     public void AToggleGroupKeepsOneOn()
     {
