@@ -29,7 +29,7 @@ internal sealed class SoundScene : IDisposable
     {
         Log.Written -= OnWritten;
         host.Dispose();
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         try
         {
             Directory.Delete(_root, recursive: true);

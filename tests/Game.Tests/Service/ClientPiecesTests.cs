@@ -18,7 +18,7 @@ public sealed class ClientPiecesTests : IDisposable
     public void Dispose()
     {
         APIFactory.Reset();
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
     }

@@ -142,7 +142,7 @@ public sealed class ClientRig : IAsyncDisposable
         await Service.DisposeAsync();
         host.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -168,7 +168,7 @@ public sealed class RestClientTests : IAsyncLifetime
         finally
         {
             APIFactory.Reset();
-            AppPaths.Configure(null);
+            AppPaths.Configure(TestDataFolder.path);
             Directory.Delete(folder, recursive: true);
         }
     }

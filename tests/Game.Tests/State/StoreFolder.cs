@@ -36,7 +36,7 @@ internal sealed class StoreFolder : IDisposable
         Log.Written -= OnWritten;
         DataManager.BeforeReplace = null;
         DataManager.ErrorReporter = null;
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         try
         {
             Directory.Delete(Root, recursive: true);
