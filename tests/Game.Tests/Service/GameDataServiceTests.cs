@@ -93,6 +93,11 @@ public sealed class GameDataServiceTests : IAsyncLifetime
         GameDataManager.DoesPlayerExists(EMAIL, _ => Assert.Fail("should not exist yet"), () => doesnt = true);
         _rig.Until(() => doesnt);
         Assert.Contains("Login ADM", _rig.infos);
+        bool answered = false;
+        PlayerData? none = new();
+        GameDataManager.GetPlayerByEmail(EMAIL, p => (answered, none) = (true, p));
+        _rig.Until(() => answered);
+        Assert.Null(none);
 
         await _rig.SignInAsync(EMAIL, "Ana");
         Assert.True(PlayerToken.PlayerHasToken(UserType.Player));
