@@ -17,67 +17,67 @@ public static class Tweens
         return system;
     }
 
-    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    public static Tween To(Func<float> get, Action<float> set, float end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         TweenState s = Rent(TweenKind.Value, duration);
         s.valueKind = TweenValueKind.Float;
-        s.getFloat = getter;
-        s.setFloat = setter;
-        s.endInput = new Vector4(endValue, 0f, 0f, 0f);
+        s.getFloat = get;
+        s.setFloat = set;
+        s.endInput = new Vector4(end, 0f, 0f, 0f);
         return new Tween(s);
     }
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
+    public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         TweenState s = Rent(TweenKind.Value, duration);
         s.valueKind = TweenValueKind.Vector2;
-        s.getVector2 = getter;
-        s.setVector2 = setter;
-        s.endInput = new Vector4(endValue, 0f, 0f);
+        s.getVector2 = get;
+        s.setVector2 = set;
+        s.endInput = new Vector4(end, 0f, 0f);
         return new Tween(s);
     }
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         TweenState s = Rent(TweenKind.Value, duration);
         s.valueKind = TweenValueKind.Vector3;
-        s.getVector3 = getter;
-        s.setVector3 = setter;
-        s.endInput = new Vector4(endValue, 0f);
+        s.getVector3 = get;
+        s.setVector3 = set;
+        s.endInput = new Vector4(end, 0f);
         return new Tween(s);
     }
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    public static Tween To(Func<Color> get, Action<Color> set, Color end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         TweenState s = Rent(TweenKind.Value, duration);
         s.valueKind = TweenValueKind.Color;
-        s.getColor = getter;
-        s.setColor = setter;
-        s.endInput = new Vector4(endValue.r, endValue.g, endValue.b, endValue.a);
+        s.getColor = get;
+        s.setColor = set;
+        s.endInput = new Vector4(end.r, end.g, end.b, end.a);
         return new Tween(s);
     }
 
     public static Sequence Sequence() => new(Rent(TweenKind.Sequence, 0f));
 
-    /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; a game object also takes its components' tweens.</summary>
+    /// <summary>Kills every tween whose target or id is <paramref name="target"/>; a game object also takes its components' tweens.</summary>
     /// <returns>How many tweens were killed.</returns>
-    public static int Kill(object targetOrId, bool complete = false)
+    public static int Kill(object target, bool complete = false)
     {
-        ArgumentNullException.ThrowIfNull(targetOrId);
+        ArgumentNullException.ThrowIfNull(target);
         int killed = 0;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             TweenState s = _active[i];
-            if (!s.alive || s.parent != null || !Matches(s, targetOrId)) continue;
+            if (!s.alive || s.parent != null || !Matches(s, target)) continue;
             KillOne(s, complete);
             killed++;
         }
