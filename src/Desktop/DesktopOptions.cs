@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Orvalia.Desktop;
 
-/// <summary>The executable's command line. Add an option as a field, a row of <see cref="Specs"/> and a case in <see cref="Apply"/>.</summary>
+/// <summary>The executable's command line. Add an option as a field, a row of the option table and a case in <see cref="Apply"/>.</summary>
 public sealed class DesktopOptions
 {
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
@@ -19,7 +19,7 @@ public sealed class DesktopOptions
 
     private sealed record Spec(string name, string? argument, string help);
 
-    private static readonly Spec[] Specs =
+    private static readonly Spec[] _specs =
     [
         new("--scene", "NAME", "start with this scene"),
         new("--data-dir", "DIR", "keep saves, preferences and logs in DIR"),
@@ -36,7 +36,7 @@ public sealed class DesktopOptions
         get
         {
             var sb = new StringBuilder("Usage: Orvalia [options]\n");
-            foreach (var s in Specs)
+            foreach (var s in _specs)
                 sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
             return sb.ToString();
         }
@@ -57,7 +57,7 @@ public sealed class DesktopOptions
                 value = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            var spec = Array.Find(Specs, s => s.name == arg) ?? (arg == "-h" ? Specs[^1] : null);
+            var spec = Array.Find(_specs, s => s.name == arg) ?? (arg == "-h" ? _specs[^1] : null);
             if (spec is null)
             {
                 error = $"Unknown option '{args[i]}'.";

@@ -78,6 +78,25 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void WorldPositionRoundTripsUnderATurnedScaledParent()
+    {
+        var parent = new GameObject("p").AddRectTransform();
+        parent.anchoredPosition = new Vector2(30, -20);
+        parent.localScale = new Vector3(0.5f, 0.5f, 1);
+        parent.localEulerAngles = new Vector3(0, 0, 30);
+        var child = new GameObject("c").AddRectTransform();
+        child.SetParent(parent, false);
+        child.anchorMin = Vector2.Zero;
+        child.anchorMax = Vector2.Zero;
+
+        child.position = new Vector3(400, 300, 0);
+        Assert.True(Vector3.Distance(new Vector3(400, 300, 0), child.position) < 1e-3f);
+        var before = child.position;
+        parent.sizeDelta += new Vector2(40, 0);
+        Assert.NotEqual(before, child.position);
+    }
+
+    [Fact]
     public void ARootProviderReplacesTheScreen()
     {
         RectTransform.RootRectProvider = () => new Rect(0, 0, 1920, 1080);
