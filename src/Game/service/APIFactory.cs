@@ -14,6 +14,7 @@ public static class APIFactory
         () => new PlayerTutorial(),
         () => new TierApi(),
         () => new ErrorReportApi(),
+        () => new IdentityApi(),
     ];
 
     private static Dictionary<Type, BaseApi>? _apis;

@@ -103,7 +103,10 @@ public sealed class RestClientAPI : IApi
             // Taken now, on the caller's thread, so later changes of the state or the headers do not leak into this request.
             address = Address(request);
             body = request.Body is null ? null : JsonSerializer.Serialize(request.Body, request.Body.GetType(), ApiJson.WRITE);
-            headers = [.. DefaultRequestHeaders, .. request.Headers];
+            var merged = new Dictionary<string, string>(DefaultRequestHeaders, StringComparer.OrdinalIgnoreCase);
+            foreach ((string name, string value) in request.Headers)
+                merged[name] = value;
+            headers = [.. merged];
         }
         catch (Exception e)
         {

@@ -204,6 +204,33 @@ public sealed class GameDataServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void TheProviderStandInGivesACredentialTheServiceAccepts()
+    {
+        DownloadCatalogue();
+        IdentityApi identity = APIFactory.GetApi<IdentityApi>()!;
+        IdentityAccountProxy? account = null;
+        identity.SignIn(IdentityApi.FACEBOOK, new IdentitySignInPayload { email = "fb+flow@example.com", name = "Flávia", password = "senha-boa" }, a => account = a, e => Assert.Fail(e.message));
+        _rig.Until(() => account is not null);
+
+        IdentityProfileProxy? profile = null;
+        identity.Me(IdentityApi.FACEBOOK, account!.accessToken!, "id,email,friends", p => profile = p, e => Assert.Fail(e.message));
+        _rig.Until(() => profile is not null);
+        Assert.Equal("fb+flow@example.com", profile!.email);
+        Assert.Equal(account.userId, profile.id);
+        Assert.Equal(3, profile.friends!.data!.Count);
+
+        TokenProxy? token = null;
+        GameDataManager.UserLoginApi(t => token = t, e => Assert.Fail(e.message), new LoginPayload(profile.email!, account.accessToken!, IsSocial.Facebook));
+        _rig.Until(() => token is not null);
+        Assert.Equal(token!.token, PlayerToken.GetToken(UserType.Player)!.token);
+
+        ErrorProxy? refused = null;
+        identity.SignIn(IdentityApi.FACEBOOK, new IdentitySignInPayload { email = "fb+flow@example.com", password = "senha-errada" }, _ => Assert.Fail(), e => refused = e);
+        _rig.Until(() => refused is not null);
+        Assert.Equal(API.StatusCode.Unauthorized, refused!.statusCode);
+    }
+
+    [Fact]
     public void ErrorReportsReachTheService()
     {
         GameDataManager.ErrorReporter = null;

@@ -1,0 +1,6 @@
+namespace API;
+
+public sealed class IdentityFriendList
+{
+    public List<IdentityFriendProxy>? data;
+}

@@ -1,0 +1,7 @@
+namespace API;
+
+public sealed class IdentityFriendProxy
+{
+    public string? id;
+    public string? name;
+}
