@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Animation;
+using Orvalia.Engine.Painting;
+
+namespace Orvalia.Art;
+
+/// <summary>Small painted UI pieces: the spinner arc and its turning animation.</summary>
+public static class UiArt
+{
+    public static Sprite Arc(float diameter, Color color)
+    {
+        int px = (int)MathF.Ceiling(diameter * PaintedShapes.PIXELS_PER_UNIT);
+        string key = string.Create(CultureInfo.InvariantCulture, $"ui-arc:{px}:{color.ToHex()}");
+        return Sprites.GetOrPaint(key, px, px, p =>
+        {
+            float c = px / 2f;
+            float thickness = px * 0.11f;
+            p.Arc(c, c, c - thickness, thickness, 0f, 360f, color.WithAlpha(0.18f));
+            p.Arc(c, c, c - thickness, thickness, 90f, 250f, color);
+        }, default, PaintedShapes.PIXELS_PER_UNIT);
+    }
+
+    public static AnimatorController SpinnerController()
+    {
+        var controller = new AnimatorController("Spinner");
+        controller.AddBool("isRotating");
+        AnimatorState idle = controller.AddState("Idle");
+        controller.defaultState = idle;
+        AnimatorState rotating = controller.AddState("Rotating", new AnimationClip("Spin", 0.9f, loop: true)
+            .LocalRotation("", (0f, Vector3.Zero), (0.9f, new Vector3(0f, 0f, -360f))));
+        idle.AddTransition(rotating).If("isRotating");
+        rotating.AddTransition(idle).IfNot("isRotating");
+        return controller;
+    }
+}

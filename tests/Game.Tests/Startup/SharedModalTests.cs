@@ -1,0 +1,85 @@
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Platform;
+using Orvalia.Engine.UI;
+using Orvalia.Scenes;
+
+namespace Orvalia.Game.Tests.Startup;
+
+public class SharedModalTests
+{
+    [Fact]
+    public void TheErrorDialogCannotBeTappedAwayAndRunsTheNextStepAfterItsButton()
+    {
+        using var host = new HeadlessHost();
+        RectTransform layer = SharedModals.ModalLayer();
+        ErrorMessage dialog = SharedModals.ErrorMessage(layer);
+        host.Step();
+        var next = 0;
+        ErrorMessage.ShowMessage("Falhou", () => next++);
+        host.RunFor(1f);
+        Assert.Equal("Falhou", dialog.txtMessage!.text);
+
+        host.Tap(new Vector2(5f, 5f));
+        ModalsManager.CloseCurrentModal();
+        host.RunFor(1f);
+        Assert.Same(dialog, ModalsManager.CurrentModal);
+        Assert.Equal(0, next);
+
+        dialog.GetComponentInChildren<Button>()!.Press();
+        host.RunFor(1f);
+        Assert.Null(ModalsManager.CurrentModal);
+        Assert.Equal(1, next);
+    }
+
+    [Fact]
+    public void WithoutTheDialogTheNextStepStillRuns()
+    {
+        using var host = new HeadlessHost();
+        var next = 0;
+        ErrorMessage.ShowMessage("Falhou", () => next++);
+        Assert.Equal(1, next);
+    }
+
+    [Fact]
+    public void TheConnectionCheckWaitsForTheNetworkAndThenRunsTheAction()
+    {
+        using var host = new HeadlessHost();
+        RectTransform layer = SharedModals.ModalLayer();
+        InternetConnection modal = SharedModals.InternetConnection(layer);
+        host.Step();
+        var online = 0;
+        try
+        {
+            DeviceInfo.ForceOffline = true;
+            modal.CheckConnection(() => online++);
+            host.RunFor(1f);
+            Assert.Same(modal, ModalsManager.CurrentModal);
+            Assert.True(modal.content!.activeSelf);
+
+            modal.RetryButton();
+            host.RunFor(1f);
+            Assert.True(modal.verifying!.activeSelf);
+            Assert.False(modal.CanClose);
+            host.RunFor(1.5f);
+            Assert.True(modal.content.activeSelf);
+            Assert.Same(modal, ModalsManager.CurrentModal);
+
+            DeviceInfo.ForceOffline = false;
+            modal.RetryButton();
+            host.RunFor(3f);
+            Assert.Null(ModalsManager.CurrentModal);
+            Assert.Equal(1, online);
+            Assert.True(EventSystem.current!.enabled);
+
+            modal.CheckConnection(() => online++);
+            Assert.Equal(2, online);
+            Assert.Null(ModalsManager.CurrentModal);
+        }
+        finally
+        {
+            DeviceInfo.ForceOffline = false;
+        }
+    }
+}
