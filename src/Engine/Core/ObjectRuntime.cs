@@ -59,7 +59,8 @@ internal static class ObjectRuntime
         {
             var c = _startQueue[i];
             c._inStartQueue = false;
-            if (!c._live || c.IsDestroyed || c._started)
+            // A copy that destroyed itself in Awake (a second singleton) must not start its work.
+            if (!c._live || c.IsDestroyed || c._started || c._destroyPending)
                 continue;
             c._started = true;
             Guard(c, static x => x.InvokeStart(), "Start");

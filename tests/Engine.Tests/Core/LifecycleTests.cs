@@ -122,18 +122,22 @@ public class LifecycleTests : IDisposable
     private sealed class Manager : Component
     {
         public static Manager? instance;
+        public static int starts;
 
         protected override void Awake()
         {
             if (!SingletonGuard.Claim(ref instance, this))
                 return;
         }
+
+        protected override void Start() => starts++;
     }
 
     [Fact]
-    public void SecondSingletonDestroysItsOwnObject()
+    public void SecondSingletonDestroysItsOwnObjectBeforeItStarts()
     {
         Manager.instance = null;
+        Manager.starts = 0;
         var first = new GameObject("m1").AddComponent<Manager>();
         var second = new GameObject("m2");
         second.AddComponent<Manager>();
@@ -141,5 +145,6 @@ public class LifecycleTests : IDisposable
         Assert.Same(first, Manager.instance);
         Assert.False(second);
         Assert.True(first.gameObject);
+        Assert.Equal(1, Manager.starts);
     }
 }
