@@ -17,8 +17,6 @@ internal sealed class AnimatorSystem : IEngineSystem
         return system;
     }
 
-    internal static int Count => _animators.Count;
-
     internal static void Add(Animator animator)
     {
         _ = _instance;
