@@ -29,6 +29,11 @@ public sealed class Instrument
     public float filterEnvelope;
     /// <summary>High-pass cutoff in Hz; 0 for none.</summary>
     public float highPass;
+    /// <summary>An extra sine partial at this multiple of the pitch (2.76 rings like a bell, 4 knocks like a mallet); 0 for none.</summary>
+    public float partialRatio;
+    public float partialLevel;
+    /// <summary>Time constant of the partial's own fade, in seconds: struck partials die before the body of the note.</summary>
+    public float partialDecay = 0.2f;
     public float gain = 1f;
 
     public Instrument Clone() => (Instrument)MemberwiseClone();
@@ -49,7 +54,7 @@ public sealed class Instrument
         if (count <= 0) return;
 
         float dt = 1f / sampleRate;
-        double phase1 = 0, phase2 = 0.37, phaseSub = 0;
+        double phase1 = 0, phase2 = 0.37, phaseSub = 0, phasePartial = 0;
         float detune = detuneCents != 0f ? MathF.Pow(2f, detuneCents / 2400f) : 1f;
         uint noise = seed == 0 ? 0x9E3779B9u : seed;
         var lp = lowPass > 0f ? new OnePoleFilter(FilterKind.LowPass, lowPass, sampleRate) : default;
@@ -87,6 +92,12 @@ public sealed class Instrument
             {
                 s += subOctave * Oscillator.Sample(Waveform.Sine, (float)phaseSub, step1 * 0.5f, 0.5f, ref noise);
                 phaseSub = Wrap(phaseSub + f * dt * 0.5f);
+            }
+            if (partialLevel != 0f && partialRatio > 0f)
+            {
+                float step = step1 * partialRatio;
+                if (step < 0.5f) s += partialLevel * MathF.Exp(-t / Math.Max(partialDecay, 1e-4f)) * MathF.Sin(2f * MathF.PI * (float)phasePartial);
+                phasePartial = Wrap(phasePartial + step);
             }
             if (noiseMix != 0f) s = s * (1f - noiseMix) + noiseMix * Oscillator.Sample(Waveform.Noise, 0f, 0f, 0f, ref noise);
             if (lowPass > 0f)

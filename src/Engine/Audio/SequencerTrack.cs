@@ -24,6 +24,9 @@ public sealed class SequencerTrack
     public float echoSteps { get; set; }
     public float echoFeedback { get; set; } = 0.35f;
     public float echoMix { get; set; }
+    /// <summary>Up to this many seconds early or late, and up to this share softer, note by note (the same for a given seed).</summary>
+    public float humanizeTime { get; set; }
+    public float humanizeVelocity { get; set; }
 
     public IReadOnlyList<SequencerNote> Notes => _notes;
 

@@ -75,9 +75,17 @@ public sealed class StepSequencer
                 noteSeed = unchecked(noteSeed * 1664525u + 1013904223u);
                 double start = StepTime(n.step);
                 if (swing != 0f && n.step % 2 == 1) start += swing * StepDuration;
+                float velocity = n.velocity;
+                if (track.humanizeTime > 0f || track.humanizeVelocity > 0f)
+                {
+                    uint h = noteSeed ^ (noteSeed >> 15);
+                    float u1 = (h & 0xFFFF) / 65535f, u2 = (h >> 16) / 65535f;
+                    start = Math.Max(0, start + (u1 * 2f - 1f) * track.humanizeTime);
+                    velocity *= 1f - u2 * track.humanizeVelocity;
+                }
                 float gate = (float)(n.lengthSteps * StepDuration * track.gate);
                 float frequency = Note.MidiToFrequency(n.midi + track.transpose);
-                track.instrument.Render(lane, (int)Math.Round(start * sampleRate), frequency, gate, n.velocity * track.volume, sampleRate, noteSeed, wrap: loop);
+                track.instrument.Render(lane, (int)Math.Round(start * sampleRate), frequency, gate, velocity * track.volume, sampleRate, noteSeed, wrap: loop);
             }
             var laneSynth = new Synth(master.frames, sampleRate, 1, trackSeed);
             lane.CopyTo(laneSynth.Samples);

@@ -116,6 +116,30 @@ public class StepSequencerTests
         Assert.True(MaxAbs(clip, seq.SampleAt(1) + half, seq.SampleAt(1) + half + 100) > 0.1f);
     }
 
+    [Fact]
+    public void HumanizedHitsStayWithinTheirWindowAndRepeatForTheSameSeed()
+    {
+        AudioClip Render()
+        {
+            var seq = new StepSequencer(120f, 16, seed: 5);
+            var track = seq.AddTrack(CLICK);
+            track.humanizeTime = 0.005f;
+            track.humanizeVelocity = 0.5f;
+            track.Pattern("X...", 72);
+            return seq.Render("loose", channels: 1, peak: 0f);
+        }
+        var a = Render();
+        Assert.Equal(a.Data, Render().Data);
+        var seq = new StepSequencer(120f, 16);
+        int window = (int)(0.005f * seq.sampleRate) + 1;
+        for (int beat = 1; beat < 4; beat++)
+        {
+            int at = seq.SampleAt(beat * 4);
+            Assert.Equal(0f, MaxAbs(a, at - 2000, at - window), 4);
+            Assert.True(MaxAbs(a, at - window, at + window + 200) > 0.02f);
+        }
+    }
+
     private static float MaxAbs(AudioClip clip, int from, int to)
     {
         float peak = 0f;
