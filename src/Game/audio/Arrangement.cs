@@ -119,7 +119,13 @@ public sealed class Arrangement
     {
         if (_sequencer != null) return _sequencer;
         var seq = new StepSequencer(tempo, Steps, 4, sampleRate, seed) { swing = swing };
-        if (chords != null) WriteChords(seq.AddTrack(chords, chordVolume, -0.15f));
+        if (chords != null)
+        {
+            var track = seq.AddTrack(chords, chordVolume, -0.15f);
+            track.humanizeTime = 0.006f;
+            track.humanizeVelocity = 0.1f;
+            WriteChords(track);
+        }
         if (arp != null) WriteArp(seq.AddTrack(arp, arpVolume, 0.3f));
         if (bass != null) WriteBass(seq.AddTrack(bass, bassVolume, 0f));
         if (drums != null) WriteDrums(seq, drums);
@@ -127,6 +133,7 @@ public sealed class Arrangement
         if (lead != null)
         {
             var track = seq.AddTrack(lead, leadVolume, 0.1f);
+            track.humanizeVelocity = 0.1f;
             if (leadEcho > 0f)
             {
                 track.echoSteps = 3;
@@ -204,7 +211,14 @@ public sealed class Arrangement
         var kick = seq.AddTrack(Instruments.Kick, 0.5f * kit.volume);
         var snare = seq.AddTrack(Instruments.Snare, 1f * kit.volume, 0.05f);
         var hat = seq.AddTrack(Instruments.HiHat, 0.6f * kit.volume, 0.25f);
+        hat.humanizeTime = 0.004f;
+        hat.humanizeVelocity = 0.35f;
         var perc = string.IsNullOrEmpty(kit.perc) ? null : seq.AddTrack(kit.percussion, 0.6f * kit.volume, -0.3f);
+        if (perc != null)
+        {
+            perc.humanizeTime = 0.004f;
+            perc.humanizeVelocity = 0.25f;
+        }
         for (int bar = 0; bar < bars; bar++)
         {
             int start = bar * STEPS_PER_BAR, end = start + STEPS_PER_BAR;

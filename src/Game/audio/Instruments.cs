@@ -13,14 +13,20 @@ public static class Instruments
         envelope = new Envelope(0.002f, 0.35f, 0f, 0.08f, 3f),
         pitchSweep = 0.3f,
         pitchSweepTime = 0.01f,
-        gain = 0.9f,
+        partialRatio = 4f,
+        partialLevel = 0.3f,
+        partialDecay = 0.03f,
+        gain = 0.85f,
     };
 
     public static Instrument Bell => new()
     {
         name = "Bell",
-        wave = Waveform.Triangle,
-        detuneCents = 9f,
+        wave = Waveform.Sine,
+        detuneCents = 6f,
+        partialRatio = 2.76f,
+        partialLevel = 0.55f,
+        partialDecay = 0.35f,
         envelope = new Envelope(0.002f, 0.9f, 0f, 0.3f, 3f),
         lowPass = 5000f,
         gain = 0.7f,
@@ -45,7 +51,10 @@ public static class Instruments
         envelope = new Envelope(0.004f, 0.8f, 0.35f, 0.25f, 2f),
         lowPass = 2400f,
         filterEnvelope = 1.5f,
-        gain = 0.55f,
+        partialRatio = 2f,
+        partialLevel = 0.25f,
+        partialDecay = 0.12f,
+        gain = 0.5f,
     };
 
     public static Instrument Pad => new()
@@ -87,12 +96,12 @@ public static class Instruments
     public static Instrument Flute => new()
     {
         name = "Flute",
-        wave = Waveform.Sine,
-        noiseMix = 0.03f,
+        wave = Waveform.Triangle,
+        noiseMix = 0.06f,
         envelope = new Envelope(0.04f, 0.15f, 0.75f, 0.15f),
         vibratoRate = 5f,
         vibratoCents = 14f,
-        lowPass = 4000f,
+        lowPass = 2800f,
         gain = 0.55f,
     };
 
@@ -115,7 +124,10 @@ public static class Instruments
         envelope = new Envelope(0.002f, 0.6f, 0f, 0.1f, 3f),
         lowPass = 2200f,
         filterEnvelope = 2f,
-        gain = 0.6f,
+        partialRatio = 2f,
+        partialLevel = 0.3f,
+        partialDecay = 0.08f,
+        gain = 0.55f,
     };
 
     public static Instrument Bass => new()
