@@ -37,4 +37,17 @@ public static class Palette
     public static readonly Color shadow = Color.FromHex("#0A0D24").WithAlpha(0.35f);
     public static readonly Color dim = Color.FromHex("#0A0D24").WithAlpha(0.62f);
     public static readonly Color black = Color.Black;
+
+    public static readonly Color chartBackground = Color.FromHex("#0D1530");
+    public static readonly Color chartGrid = Color.FromHex("#FFFFFF12");
+    public static readonly Color chartPanelTop = Color.FromHex("#223466");
+    public static readonly Color chartPanelBottom = Color.FromHex("#172449");
+    public static readonly Color chartPanelBorder = Color.FromHex("#3C5496");
+    public static readonly Color chartBarTop = Color.FromHex("#1A2852");
+    public static readonly Color chartBarBottom = Color.FromHex("#111B3C");
+    public static readonly Color chartRuler = Color.FromHex("#0A1128E6");
+    public static readonly Color chartTrack = Color.FromHex("#0B1230");
+    public static readonly Color chartMuted = Color.FromHex("#9DAAD3");
+    public static readonly Color gainLight = Color.FromHex("#7CF5B8");
+    public static readonly Color lossLight = Color.FromHex("#FF8F9C");
 }

@@ -1,0 +1,7 @@
+namespace Orvalia.Minigame;
+
+public enum CandleColor
+{
+    Green = 0,
+    Red = 1,
+}

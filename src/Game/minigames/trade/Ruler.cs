@@ -1,0 +1,107 @@
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Tweening;
+using Orvalia.Engine.UI;
+using Orvalia.Engine.World;
+
+namespace Orvalia.Minigame.TradeGame;
+
+/// <summary>
+/// The price scale beside the chart. Its marks are numbered from what the camera shows, every frame, so there is a
+/// mark for every whole price on screen wherever the price walk goes; the pointer follows the current close.
+/// </summary>
+public class Ruler : Component
+{
+    public Camera? mainCamera;
+    public RectTransform? rulerTransform;
+    public RectTransform? rulerValueTransform;
+    public Label? txtValue;
+    public RulerValue[] valuesList = [];
+
+    private float _priceToWorld;
+    private float _pointerValue;
+    private bool _isSetUp;
+    private readonly Vector3[] _corners = new Vector3[4];
+
+    /// <summary>World y minus price: fixed by the first candle, since every later candle is chained from it.</summary>
+    public float PriceToWorld => _priceToWorld;
+
+    public float PointerValue => _pointerValue;
+
+    public void Setup(Candle candle)
+    {
+        _priceToWorld = candle.closingPosition.Y - candle.closingValue * candle.pricePointHeight;
+        _pointerValue = candle.closingValue;
+        _isSetUp = true;
+        if (txtValue != null)
+            txtValue.text = TradingFormat.Number(candle.closingValue);
+    }
+
+    public void UpdateRuler(float value, Candle? prevCandle, Candle currentCandle, float duration)
+    {
+        if (txtValue != null)
+            txtValue.text = TradingFormat.Number(value);
+        float target = currentCandle.closingValue;
+        this.TweenKill();
+        Tweens.To(() => _pointerValue, v => _pointerValue = v, target, duration).SetTarget(this);
+    }
+
+    /// <summary>The height of a price in the ruler strip's own coordinates (from its bottom edge).</summary>
+    public float GetRulersYPositionByValue(double value)
+    {
+        if (rulerTransform == null || CameraOrMain() is not { } cam)
+            return 0f;
+        float worldY = (float)value + _priceToWorld;
+        Vector3 screen = cam.WorldToScreenPoint(new Vector3(cam.transform.position.X, worldY, 0f));
+        rulerTransform.GetWorldCorners(_corners);
+        float bottom = _corners[0].Y;
+        float scale = rulerTransform.lossyScale.Y;
+        return scale == 0f ? 0f : (screen.Y - bottom) / scale;
+    }
+
+    /// <summary>The lowest and highest price the camera shows.</summary>
+    public (float low, float high) VisiblePrices()
+    {
+        if (CameraOrMain() is not { } cam)
+            return (0f, 0f);
+        float y = cam.transform.position.Y - _priceToWorld;
+        return (y - cam.orthographicSize, y + cam.orthographicSize);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_isSetUp || rulerTransform == null)
+            return;
+        (float low, float high) = VisiblePrices();
+        int first = (int)MathF.Floor(low);
+        float height = rulerTransform.rect.height;
+        for (int k = 0; k < valuesList.Length; k++)
+        {
+            RulerValue mark = valuesList[k];
+            int value = first + k;
+            bool shown = value <= high + 1f;
+            if (mark.gameObject.activeSelf != shown)
+                mark.gameObject.SetActive(shown);
+            if (!shown)
+                continue;
+            mark.Value = value;
+            Place(mark.rectTransform, GetRulersYPositionByValue(value));
+        }
+        if (rulerValueTransform != null)
+        {
+            float y = GetRulersYPositionByValue(_pointerValue);
+            Place(rulerValueTransform, Math.Clamp(y, 0f, height));
+        }
+    }
+
+    private static void Place(RectTransform? rt, float y)
+    {
+        if (rt is null)
+            return;
+        Vector2 p = rt.anchoredPosition;
+        if (p.Y != y)
+            rt.anchoredPosition = new Vector2(p.X, y);
+    }
+
+    private Camera? CameraOrMain() => mainCamera != null ? mainCamera : Camera.main;
+}
