@@ -40,6 +40,82 @@ public class ScrollRectTests
         Assert.Equal(Math.Clamp(page, 0, count - 1), scroll.NearestPage(count));
     }
 
+    static PageSnapper Snapper(ScrollRect scroll, int pages)
+    {
+        for (int i = 0; i < pages; i++)
+        {
+            UIFixture.Rect($"page {i}", scroll.content!, 0, 0, 1000, 400);
+        }
+        return scroll.gameObject.AddComponent<PageSnapper>();
+    }
+
+    static void SlowDrag(UIFixture ui, float dx)
+    {
+        var from = ui.Centre(200, 0);
+        ui.host.Input.PointerDown(from);
+        ui.host.Step();
+        for (int i = 1; i <= 40; i++)
+        {
+            ui.host.Input.MoveTo(from + new Vector2(dx * i / 40f, 0f));
+            ui.host.Step();
+        }
+        ui.host.RunFrames(10);
+        ui.host.Input.PointerUp();
+        ui.host.Step();
+    }
+
+    [Theory]
+    [InlineData(-300f, 0)]
+    [InlineData(-600f, 1)]
+    [InlineData(-1400f, 1)]
+    [InlineData(-1600f, 2)]
+    [InlineData(300f, 0)]
+    public void ASnapperStopsTheDragOnTheNearestPage(float dragged, int expected)
+    {
+        using var ui = new UIFixture();
+        var scroll = Pages(4, MovementType.Elastic);
+        var snapper = Snapper(scroll, 4);
+        var changes = new List<int>();
+        snapper.onPageChanged.AddListener(changes.Add);
+
+        SlowDrag(ui, dragged);
+        ui.host.RunFor(0.6f);
+
+        Assert.Equal(expected, snapper.currentPage);
+        Assert.Equal(-1000f * expected, scroll.content!.anchoredPosition.X, 0);
+        Assert.Equal(expected == 0 ? [] : new[] { expected }, changes);
+    }
+
+    [Fact]
+    public void AQuickFlickTurnsOnePage()
+    {
+        using var ui = new UIFixture();
+        var scroll = Pages(4, MovementType.Elastic);
+        var snapper = Snapper(scroll, 4);
+
+        ui.Drag(ui.Centre(200, 0), ui.Centre(0, 0), steps: 3);
+        ui.host.RunFor(0.6f);
+
+        Assert.Equal(1, snapper.currentPage);
+        Assert.Equal(-1000f, scroll.content!.anchoredPosition.X, 0);
+    }
+
+    [Fact]
+    public void ASnapperGoesToAPageFromCode()
+    {
+        using var ui = new UIFixture();
+        var scroll = Pages(3, MovementType.Elastic);
+        var snapper = Snapper(scroll, 3);
+        ui.host.Step();
+
+        snapper.GoToPage(2, animate: false);
+        Assert.Equal(-2000f, scroll.content!.anchoredPosition.X, 1);
+
+        snapper.GoToPage(1);
+        ui.host.RunFor(0.5f);
+        Assert.Equal(-1000f, scroll.content.anchoredPosition.X, 1);
+    }
+
     [Fact]
     public void AClampedViewStopsAtItsEdges()
     {
