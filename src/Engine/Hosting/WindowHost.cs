@@ -70,8 +70,9 @@ public sealed class WindowHost : IDisposable
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            var measuredFrom = 0.0;
-            var bytesFrom = 0L;
+            var measuredSeconds = 0.0;
+            var measuredBytes = 0L;
+            var measuredFrames = 0;
             while (!_quit && !Raylib.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
@@ -86,23 +87,25 @@ public sealed class WindowHost : IDisposable
                 }
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
+                // The screenshot frame reads back and encodes the picture; leave it out of the figures.
+                var measuring = _frame >= WARM_UP_FRAMES && !(o.ScreenshotPath is not null && _frame + 1 == o.Frames);
+                var before = clock.Elapsed.TotalSeconds;
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 EngineLoop.RunFrame(dt, real, _feed, _render);
-                _frame++;
-                if (_frame == WARM_UP_FRAMES)
+                if (measuring)
                 {
-                    measuredFrom = clock.Elapsed.TotalSeconds;
-                    bytesFrom = GC.GetAllocatedBytesForCurrentThread();
+                    measuredSeconds += clock.Elapsed.TotalSeconds - before;
+                    measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                    measuredFrames++;
                 }
+                _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
             }
-            if (o.Frames is not null && _frame > WARM_UP_FRAMES)
+            if (o.Frames is not null && measuredFrames > 0)
             {
-                var measured = _frame - WARM_UP_FRAMES;
-                var ms = (clock.Elapsed.TotalSeconds - measuredFrom) * 1000.0 / measured;
-                var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesFrom) / (double)measured;
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Window frames {WARM_UP_FRAMES + 1}-{_frame}: {ms:0.00} ms and {bytes:0} bytes allocated per frame"));
+                    $"Window: {measuredFrames} frames after warm-up took {measuredSeconds * 1000.0 / measuredFrames:0.00} ms and allocated {measuredBytes / (double)measuredFrames:0} bytes each"));
             }
         }
         finally
