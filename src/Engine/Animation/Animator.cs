@@ -247,12 +247,10 @@ public sealed class Animator : Component
         AnimatorController? c = _controller;
         if (c == null || c._states.Count == 0) return false;
         if (_boundVersion == c._version) return true;
+        bool keepValues = _boundVersion >= 0;
         var values = new float[c._parameters.Count];
-        for (int i = 0; i < values.Length; i++) values[i] = i < _values.Length ? _values[i] : c._parameters[i].defaultValue;
-        if (_boundVersion < 0)
-        {
-            for (int i = 0; i < values.Length; i++) values[i] = c._parameters[i].defaultValue;
-        }
+        for (int i = 0; i < values.Length; i++)
+            values[i] = keepValues && i < _values.Length ? _values[i] : c._parameters[i].defaultValue;
         _values = values;
         _boundVersion = c._version;
         return true;
