@@ -170,4 +170,18 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(first, SoundManager.GetInstance());
         Assert.True(first.musicAudioSource!.isPlaying);
     }
+
+    [Fact]
+    public void TheManagerAndItsMusicSurviveASceneChange()
+    {
+        SceneManager.Register("Next", _ => new GameObject("next scene object"));
+        var manager = SoundManager.GetInstance();
+        var player = new GameObject("Torvane sound").AddComponent<Torvane.SoundManager>();
+        SoundManager.PlayMusic(SoundScene.Tone("house"));
+        SceneManager.LoadScene("Next");
+        _scene.host.RunFrames(3);
+        Assert.False(manager.IsDestroyed || player.IsDestroyed);
+        Assert.Same(manager, SoundManager.GetInstance());
+        Assert.True(manager.musicAudioSource!.isPlaying);
+    }
 }
