@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Input;
+using Orvalia.Engine.Text;
 
 namespace Orvalia.VisualTests;
 
@@ -22,6 +24,10 @@ internal sealed class SceneSwitcher : Component
             var dot = Build.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(24, 24) : new Vector2(14, 14));
             Build.Shape(dot, ShapeKind.Circle, active ? Palette.dotActive : Palette.dot, 100, shadow: false);
         }
+        var hint = string.Create(CultureInfo.InvariantCulture,
+            $"{index + 1} / {count}   {VisualScenes.All[index].name}   \u2190 \u2192");
+        Build.Caption(canvas, hint, new Vector2(0.7f, 0.02f), new Vector2(0.96f, 0.08f), 24, Build.captionColor,
+            alignment: TextAnchor.MiddleRight);
     }
 
     protected override void Update()
