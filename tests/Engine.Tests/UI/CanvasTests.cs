@@ -44,6 +44,29 @@ public class CanvasTests
         Assert.Equal(200, screen.width, 1);
     }
 
+    [Theory]
+    [InlineData(640f, 360f, true, 0f, 0f)]
+    [InlineData(740f, 380f, true, 150f, 30f)]
+    [InlineData(840f, 360f, false, 300f, 0f)]
+    public void ScreenPointsConvertToAScaledAndTurnedRectangle(float x, float y, bool inside, float localX, float localY)
+    {
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        var canvas = UIFixture.Canvas("c");
+        var panel = UIFixture.Rect("panel", canvas.transform, 0, 0, 400, 200);
+        host.Step();
+
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(x, y), out var local));
+        Assert.Equal(new Vector2(localX, localY), new Vector2(MathF.Round(local.X, 2), MathF.Round(local.Y, 2)));
+        Assert.Equal(inside, RectTransformUtility.RectangleContainsScreenPoint(panel, new Vector2(x, y)));
+
+        panel.localEulerAngles = new Vector3(0f, 0f, 90f);
+        var turned = RectTransformUtility.LocalPointToScreenPoint(panel, new Vector2(150f, 0f));
+        Assert.Equal(new Vector2(640f, 460f), new Vector2(MathF.Round(turned.X, 2), MathF.Round(turned.Y, 2)));
+
+        panel.localScale = Vector3.Zero;
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(x, y), out _));
+    }
+
     [Fact]
     public void AWorldCanvasFollowsItsTargetOnScreen()
     {
