@@ -332,6 +332,7 @@ internal sealed class TweenState
             targetCycle = (int)c;
             targetLocal = (float)(to - c * d);
         }
+        if (ease != Ease.Linear) targetLocal = Math.Clamp(Easing.Evaluate(ease, targetLocal / d, overshoot), 0f, 1f) * d;
         bool restart = loopType != LoopType.Yoyo;
         while (renderCycle < targetCycle)
         {

@@ -65,7 +65,13 @@ public static class Tweens
         return new Tween(s);
     }
 
-    public static Sequence Sequence() => new(Rent(TweenKind.Sequence, 0f));
+    /// <summary>An empty sequence; its own ease (linear unless set) shapes the pace of its whole timeline.</summary>
+    public static Sequence Sequence()
+    {
+        TweenState s = Rent(TweenKind.Sequence, 0f);
+        s.ease = Ease.Linear;
+        return new Sequence(s);
+    }
 
     /// <summary>Kills every tween whose target or id is <paramref name="target"/>; a game object also takes its components' tweens.</summary>
     /// <returns>How many tweens were killed.</returns>

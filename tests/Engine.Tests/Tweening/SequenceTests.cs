@@ -209,4 +209,18 @@ public class SequenceTests
         Assert.Equal(new[] { 2f, 4f, 2f, 0f, 0f, 0f }, seen);
         Assert.Equal(2f, _x);
     }
+
+    [Theory]
+    [InlineData(null, 5f)]
+    [InlineData(Ease.InQuad, 2.5f)]
+    [InlineData(Ease.OutQuad, 7.5f)]
+    public void ASequencesOwnEasePacesItsTimeline(Ease? ease, float expectedAtHalf)
+    {
+        Sequence s = Tweens.Sequence().Append(X(10f, 1f, "x"));
+        if (ease != null) s.SetEase(ease.Value);
+        Tweens.Step(0.5f, 0.5f);
+        Assert.Equal(expectedAtHalf, _x, 4);
+        Tweens.Step(0.5f, 0.5f);
+        Assert.Equal(10f, _x);
+    }
 }
