@@ -46,7 +46,11 @@ public static class Program
     /// <summary>The scene the game starts with.</summary>
     private static string FirstScene => VisualScenes.First;
 
-    private static void RegisterScenes() => VisualScenes.RegisterAll();
+    private static void RegisterScenes()
+    {
+        VisualScenes.RegisterAll();
+        Scenes.GameScenes.RegisterAll();
+    }
 
     private static int RunWindow(HostOptions options)
     {
