@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvalia.Engine.Platform;
 
 namespace Orvalia.Engine.Tests.Hosting;
 
@@ -41,7 +42,8 @@ internal static class WindowRun
         return path;
     }
 
-    public static (int exitCode, string output) Run(string dll, params string[] args)
+    /// <summary>Runs the program with its data (logs, preferences) kept in <paramref name="dataDir"/>.</summary>
+    public static (int exitCode, string output) Run(string dll, string dataDir, params string[] args)
     {
         var psi = new ProcessStartInfo
         {
@@ -50,6 +52,7 @@ internal static class WindowRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        psi.Environment[AppPaths.DATA_DIR_VARIABLE] = dataDir;
         if (Launcher is not "")
         {
             psi.ArgumentList.Add("-a");

@@ -22,7 +22,7 @@ public class WindowSmokeTests : IDisposable
         if (assembly == "Orvalia.dll")
             args.AddRange(["--data-dir", Path.Combine(_dir, "data")]);
 
-        var (exit, output) = WindowRun.Run(WindowRun.Built(project, assembly), args.ToArray());
+        var (exit, output) = WindowRun.Run(WindowRun.Built(project, assembly), Path.Combine(_dir, "env-data"), args.ToArray());
 
         Assert.True(exit == 0, $"exit {exit}: {output}");
         var image = ImageBuffer.LoadPng(shot);
