@@ -71,7 +71,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         float lo = Math.Min(_minValue, _maxValue), hi = Math.Max(_minValue, _maxValue);
         float v = Math.Clamp(input, lo, hi);
-        if (_wholeNumbers)
+        if (_wholeNumbers && MathF.Ceiling(lo) <= MathF.Floor(hi))
         {
             v = Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(lo), MathF.Floor(hi));
         }

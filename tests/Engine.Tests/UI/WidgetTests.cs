@@ -29,6 +29,8 @@ public class WidgetTests
     [InlineData(-5f, 5f, true, -4.6f, -5f)]
     [InlineData(0.5f, 3.5f, true, 0.6f, 1f)]
     [InlineData(0f, 1f, false, float.NaN, 0f)]
+    [InlineData(0.2f, 0.7f, true, 0.6f, 0.6f)]
+    [InlineData(10f, 0f, true, 4.4f, 4f)]
     public void SliderValuesAreClampedAndStepped(float min, float max, bool whole, float input, float expected)
     {
         using var ui = new UIFixture();
