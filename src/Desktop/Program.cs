@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
+using Orvalia.Scenes;
 using Orvalia.VisualTests;
 
 namespace Orvalia.Desktop;
