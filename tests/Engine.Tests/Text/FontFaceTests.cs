@@ -95,6 +95,18 @@ public class FontFaceTests
     }
 
     [Fact]
+    public void AnAtlasIsRebuiltWhenAGlyphIsMeasuredAfterIt()
+    {
+        var face = FontFace.Load(Path.Combine(Fonts.directory, "tabler-icons-filled.ttf"), preloadLatin: false);
+
+        var atlas = face.GetAtlas(32);
+
+        Assert.False(atlas.TryGetGlyph(FilledIcons.STAR, out _));
+        Assert.True(face.HasGlyph(FilledIcons.STAR));
+        Assert.True(face.GetAtlas(32).TryGetGlyph(FilledIcons.STAR, out _));
+    }
+
+    [Fact]
     public void AMissingFontFileIsAClearError()
     {
         var error = Assert.Throws<FileNotFoundException>(() => FontFace.Load("/nowhere/Nothing.ttf"));
