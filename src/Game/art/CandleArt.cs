@@ -1,34 +1,49 @@
+using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Minigame;
 
 namespace Orvalia.Art;
 
-/// <summary>The painted candle sprites. World sprites are stretched, not sliced, so the bodies carry their light
-/// across the width only and look the same at any height.</summary>
+/// <summary>The painted candle sprites, all cut from one texture so a chart of many candles draws without
+/// switching textures. World sprites are stretched, not sliced, so the bodies carry their light across the width
+/// only and look the same at any height.</summary>
 public static class CandleArt
 {
+    private const int WIDTH = 80;
+    private const int HEIGHT = 16;
+
     public static CandleSprites Sprites() => new()
     {
-        greenBackground = Body("green", Palette.gainLight, Palette.gain, Palette.gainDark),
-        greenOutline = Body("green-outline", Palette.gainDark, Palette.gainDark, Palette.gainDark),
-        greenWick = Wick("green", Palette.gain),
-        redBackground = Body("red", Palette.lossLight, Palette.loss, Palette.lossDark),
-        redOutline = Body("red-outline", Palette.lossDark, Palette.lossDark, Palette.lossDark),
-        redWick = Wick("red", Palette.loss),
+        greenBackground = Cut("green-body", 0, 1, 32, 2),
+        greenOutline = Cut("green-outline", 1, 1, 1, 2),
+        greenWick = Cut("green-wick", 5, 9, 2, 2),
+        redBackground = Cut("red-body", 40, 1, 32, 2),
+        redOutline = Cut("red-outline", 41, 1, 1, 2),
+        redWick = Cut("red-wick", 13, 9, 2, 2),
     };
 
-    /// <summary>A soft round glow behind the current candle.</summary>
-    public static Sprite Glow() => Engine.Painting.Sprites.GetOrPaint("candle:glow", 64, 64, p =>
-        p.FillCircle(32, 32, 31, Paint.Radial(new System.Numerics.Vector2(32, 32), 31, Palette.gold.WithAlpha(0.35f), Palette.gold.WithAlpha(0f))));
+    /// <summary>A plain white cut of the same texture, tinted by its renderer (the current candle's glow).</summary>
+    public static Sprite Plain() => Cut("plain", 21, 9, 2, 2);
 
-    private static Sprite Body(string key, Color light, Color mid, Color edge) =>
-        Engine.Painting.Sprites.GetOrPaint("candle:body:" + key, 32, 4, p =>
-        {
-            p.FillRect(0, 0, 32, 4, Paint.Solid(edge));
-            p.FillRect(3, 0, 26, 4, Paint.Linear(new System.Numerics.Vector2(3, 0), light, new System.Numerics.Vector2(29, 0), mid));
-        });
+    private static Sprite Cut(string name, int x, int y, int width, int height)
+    {
+        Sprite atlas = Atlas();
+        return new Sprite("candle:" + name, atlas.texture, new Rect(x, y, width, height));
+    }
 
-    private static Sprite Wick(string key, Color color) =>
-        Engine.Painting.Sprites.GetOrPaint("candle:wick:" + key, 4, 4, p => p.Fill(Paint.Solid(color)));
+    private static Sprite Atlas() => Engine.Painting.Sprites.GetOrPaint("candle:atlas", WIDTH, HEIGHT, p =>
+    {
+        Body(p, 0, Palette.gainLight, Palette.gain, Palette.gainDark);
+        Body(p, 40, Palette.lossLight, Palette.loss, Palette.lossDark);
+        p.FillRect(4, 8, 4, 4, Paint.Solid(Palette.gain));
+        p.FillRect(12, 8, 4, 4, Paint.Solid(Palette.loss));
+        p.FillRect(20, 8, 4, 4, Paint.Solid(Palette.white));
+    });
+
+    private static void Body(Painter p, int x, Color light, Color mid, Color edge)
+    {
+        p.FillRect(x, 0, 32, 4, Paint.Solid(edge));
+        p.FillRect(x + 3, 0, 26, 4, Paint.Linear(new Vector2(x + 3, 0), light, new Vector2(x + 29, 0), mid));
+    }
 }

@@ -116,8 +116,8 @@ public static class TradingSceneBuilder
         root.layer = Candle.REVIEW_LAYER;
         var candle = root.AddComponent<Candle>();
         var glow = Renderer(root, "Current", -1);
-        glow.sprite = TradingArt.Line();
-        glow.color = Palette.gold.WithAlpha(0.07f);
+        glow.sprite = CandleArt.Plain();
+        glow.color = Palette.sky.WithAlpha(0.06f);
         glow.size = new Vector2(1.7f, 60f);
         glow.enabled = false;
         candle.currentGlow = glow;
@@ -197,6 +197,7 @@ public static class TradingSceneBuilder
 
         var arrow = Point("Entry Arrow", canvas, Vector2.Zero, new Vector2(64f, 64f));
         var arrowGroup = arrow.gameObject.AddComponent<CanvasGroup>();
+        arrowGroup.alpha = 0f;
         arrowGroup.blocksRaycasts = false;
         var arrowBack = arrow.gameObject.AddComponent<Image>();
         arrowBack.sprite = PaintedShapes.Circle(64f, Palette.chartPanelTop, Palette.chartPanelBottom, Palette.chartPanelBorder, 2f);
@@ -232,18 +233,22 @@ public static class TradingSceneBuilder
         back.sprite = TradingArt.Tag(top, bottom);
         back.type = ImageType.Sliced;
         back.raycastTarget = false;
-        var label = Text(rt, caption, TypeScale.SMALL * 0.8f, Palette.white, TextAnchor.UpperCenter, bold: true);
-        label.rectTransform!.offsetMax = new Vector2(0f, -3f);
+        var captionRt = Point("Caption", rt, new Vector2(0f, 0.5f), new Vector2(160f, 30f));
+        captionRt.pivot = new Vector2(1f, 0f);
+        captionRt.anchoredPosition = new Vector2(-12f, 4f);
+        Text(captionRt, caption, TypeScale.SMALL, top, TextAnchor.LowerRight, bold: true);
         var stop = rt.gameObject.AddComponent<StopValue>();
         stop.type = type;
         stop.ruler = ruler;
-        stop.txtValue = Text(rt, "", TypeScale.SMALL, Palette.white, TextAnchor.LowerCenter, bold: true);
-        stop.txtValue.rectTransform!.offsetMin = new Vector2(0f, 3f);
+        stop.txtValue = Text(rt, "", TypeScale.SMALL, Palette.white, TextAnchor.MiddleCenter, bold: true);
         return stop;
     }
 
     private static void BuildTopBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
     {
+        var backing = Rect("Top Backing", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
+        backing.sizeDelta = new Vector2(0f, TOP_BAR);
+        Solid(backing, Palette.chartBackground);
         var bar = Rect("Top Bar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
         bar.sizeDelta = new Vector2(-40f, TOP_BAR - 30f);
         bar.anchoredPosition = new Vector2(0f, -16f);
@@ -252,7 +257,7 @@ public static class TradingSceneBuilder
         var icon = Point("Icon", bar, new Vector2(0f, 0.5f), new Vector2(64f, 64f));
         icon.anchoredPosition = new Vector2(60f, 0f);
         var iconImage = icon.gameObject.AddComponent<Image>();
-        iconImage.sprite = TradingArt.Icon(Icons.CHART_CANDLE, 64f);
+        iconImage.sprite = TradingArt.Icon(Icons.CHART_LINE, 64f);
         iconImage.color = Palette.gold;
         iconImage.raycastTarget = false;
 
@@ -308,6 +313,9 @@ public static class TradingSceneBuilder
 
     private static void BuildBottomBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
     {
+        var backing = Rect("Bottom Backing", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        backing.sizeDelta = new Vector2(0f, BOTTOM_BAR);
+        Solid(backing, Palette.chartBackground);
         var bar = Rect("Bottom Bar", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
         bar.sizeDelta = new Vector2(-40f, BOTTOM_BAR - 30f);
         bar.anchoredPosition = new Vector2(0f, 16f);
@@ -348,7 +356,7 @@ public static class TradingSceneBuilder
         var label = Point("Label", rt, new Vector2(0f, 0.5f), new Vector2(230f, 60f));
         label.pivot = new Vector2(0f, 0.5f);
         label.anchoredPosition = new Vector2(30f, 0f);
-        var text = Text(label, caption, TypeScale.HEADING, Palette.white, TextAnchor.MiddleLeft, bold: true);
+        var text = Text(label, caption, TypeScale.BUTTON, Palette.white, TextAnchor.MiddleLeft, bold: true);
         text.shadowColor = Palette.shadow;
         var cap = Point("Key", rt, new Vector2(1f, 0.5f), new Vector2(56f, 56f));
         cap.pivot = new Vector2(1f, 0.5f);
@@ -365,6 +373,9 @@ public static class TradingSceneBuilder
         panel.anchoredPosition = new Vector2(0f, -TOP_BAR - 24f);
         Sliced(panel, TradingArt.Panel());
         var group = panel.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
+        group.blocksRaycasts = false;
         var title = Point("Title", panel, new Vector2(0f, 1f), new Vector2(600f, 56f));
         title.pivot = new Vector2(0f, 1f);
         title.anchoredPosition = new Vector2(36f, -22f);

@@ -56,17 +56,17 @@ public class CandleStatus : Component
         _canvasGroup.TweenFade(0f, FADE);
     }
 
-    /// <summary>Makes the badge of a candle the first time an operation is made on it; most candles never need one.</summary>
+    /// <summary>Makes the badge of a candle the first time an operation is made on it; most candles never need one.
+    /// The badge is a canvas of its own that follows the candle, so that placing it does not move what it follows.</summary>
     public static CandleStatus Create(Candle candle)
     {
-        var go = new GameObject("Status");
-        go.transform.SetParent(candle.transform, false);
+        var go = new GameObject(candle.name + " Status");
         float above = candle.maxValue - (candle.openingValue + candle.closingValue) * 0.5f;
-        go.transform.localPosition = new Vector3(0f, above * candle.pricePointHeight + 0.55f, 0f);
         var root = go.AddRectTransform();
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.followTarget = go.transform;
+        canvas.followTarget = candle.transform;
+        canvas.worldOffset = new Vector3(0f, above * candle.pricePointHeight + 0.55f, 0f);
         canvas.sortingOrder = 1;
         root.sizeDelta = new Vector2(BADGE_SIZE, BADGE_SIZE);
         root.pivot = new Vector2(0.5f, 0.5f);

@@ -27,7 +27,7 @@ public class ReviewTradePanel : Component
 
     public bool IsOpened => _isOpened;
 
-    protected override void Awake()
+    protected override void Start()
     {
         _shownPosition = rectTransform?.anchoredPosition ?? Vector2.Zero;
         if (canvasGroup != null)
@@ -48,6 +48,13 @@ public class ReviewTradePanel : Component
     }
 
     public void Show() => SetOpened(true);
+
+    /// <summary>Writes the session's result under the title.</summary>
+    public void SetResult(string text)
+    {
+        if (txtResult != null)
+            txtResult.text = text;
+    }
 
     public void FinishReview()
     {

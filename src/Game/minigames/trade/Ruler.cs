@@ -79,13 +79,14 @@ public class Ruler : Component
         {
             RulerValue mark = valuesList[k];
             int value = first + k;
-            bool shown = value <= high + 1f;
+            float y = GetRulersYPositionByValue(value);
+            bool shown = value <= high + 1f && y >= 0f && y <= height;
             if (mark.gameObject.activeSelf != shown)
                 mark.gameObject.SetActive(shown);
             if (!shown)
                 continue;
             mark.Value = value;
-            Place(mark.rectTransform, GetRulersYPositionByValue(value));
+            Place(mark.rectTransform, y);
         }
         if (rulerValueTransform != null)
         {

@@ -284,6 +284,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
     {
         base.GameOver();
         var info = new TradingInfo(cash, 0f);
+        reviewTradePanel?.SetResult(TradingFormat.SignedMoney(stringBuilder, cash));
         if (showEndModalWithAnimation is not null)
             showEndModalWithAnimation(info);
         else

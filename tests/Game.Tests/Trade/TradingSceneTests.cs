@@ -1,0 +1,49 @@
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Audio;
+using Orvalia.Engine.Hosting;
+using Orvalia.Minigame;
+using Orvalia.Minigame.TradeGame;
+using Orvalia.Scenes;
+
+namespace Orvalia.Game.Tests.Trade;
+
+public class TradingSceneTests
+{
+    [Fact]
+    public void SessionEndsInAReviewWhereTappedCandlesTakeTheCamera()
+    {
+        AudioDevice.forceSilent = true;
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene());
+        var built = TradingSceneBuilder.last!;
+        built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 3, contractsValues = [2] };
+        var b = built.behaviour;
+
+        Assert.True(host.RunUntil(() => b.Candles.Count == 1, 120));
+        Assert.Equal("x2", b.txtContracts!.text);
+        host.Input.TapKey(Engine.Input.Key.B);
+        host.Step();
+        Assert.Equal(TradeStatus.Bought, b.TradeStatus);
+
+        Assert.True(host.RunUntil(() => b.isReviewing, 400));
+        Assert.Equal(TradeStatus.Blocked, b.TradeStatus);
+        var camera = CameraBehaviour.singleton!;
+        Assert.Same(b.Candles[^1], camera.CurrentCandle);
+
+        host.RunFrames(40);
+        host.Tap(ScreenOf(built.camera, b.Candles[0]));
+        host.RunFrames(40);
+        Assert.Same(b.Candles[0], camera.CurrentCandle);
+
+        b.reviewTradePanel!.FinishReview();
+        Assert.True(host.RunUntil(() => !b.isReviewing, 120));
+        Assert.Same(b.Candles[^1], camera.CurrentCandle);
+    }
+
+    private static Vector2 ScreenOf(Engine.World.Camera camera, Candle candle)
+    {
+        var p = camera.WorldToScreenPoint(candle.transform.position);
+        return new Vector2(p.X, p.Y);
+    }
+}
