@@ -44,13 +44,15 @@ public static class Program
         return options.headless ? RunHeadless(host) : RunWindow(host);
     }
 
-    /// <summary>The scene the game starts with.</summary>
-    private static string FirstScene => VisualScenes.First;
+    private const string LOADING_SCENE = "Loading";
+
+    /// <summary>The game starts in its loading scene; until that exists, in the first visual test scene.</summary>
+    private static string FirstScene => SceneManager.IsRegistered(LOADING_SCENE) ? LOADING_SCENE : VisualScenes.First;
 
     private static void RegisterScenes()
     {
         VisualScenes.RegisterAll();
-        Scenes.GameScenes.RegisterAll();
+        GameScenes.RegisterAll();
     }
 
     private static int RunWindow(HostOptions options)

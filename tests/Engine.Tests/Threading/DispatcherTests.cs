@@ -52,13 +52,20 @@ public class DispatcherTests : IDisposable
     {
         var mainThread = Environment.CurrentManagedThreadId;
         int? workerThread = null, resumedThread = null, resumedFrame = null;
+        // The worker waits until the await has suspended; a worker done first would let it run on inline.
+        using var release = new ManualResetEventSlim();
         async Task Work()
         {
-            await Task.Run(() => workerThread = Environment.CurrentManagedThreadId);
+            await Task.Run(() =>
+            {
+                release.Wait();
+                workerThread = Environment.CurrentManagedThreadId;
+            });
             resumedThread = Environment.CurrentManagedThreadId;
             resumedFrame = Time.frameCount;
         }
         var task = Work();
+        release.Set();
         Assert.True(_host.RunUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(task.IsCompletedSuccessfully);
         Assert.NotEqual(mainThread, workerThread);
