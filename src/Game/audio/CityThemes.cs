@@ -16,11 +16,11 @@ public static class CityThemes
     public const float DUBAI_TEMPO = 96f;
     public static readonly MusicKey DUBAI_KEY = new(Note.Midi("E4"), MusicKey.HIJAZ);
 
-    public static AudioClip RioSampa => SoundLibrary.Get("music/house-rio-sampa", () => RioSampaArrangement().Render());
-    public static AudioClip Camboriu => SoundLibrary.Get("music/house-camboriu", () => CamboriuArrangement().Render());
-    public static AudioClip NewYork => SoundLibrary.Get("music/house-new-york", () => NewYorkArrangement().Render());
-    public static AudioClip LosAngeles => SoundLibrary.Get("music/house-los-angeles", () => LosAngelesArrangement().Render());
-    public static AudioClip Dubai => SoundLibrary.Get("music/house-dubai", () => DubaiArrangement().Render());
+    public static AudioClip RioSampa => SoundLibrary.GetTrack("music/house-rio-sampa", () => RioSampaArrangement().Render());
+    public static AudioClip Camboriu => SoundLibrary.GetTrack("music/house-camboriu", () => CamboriuArrangement().Render());
+    public static AudioClip NewYork => SoundLibrary.GetTrack("music/house-new-york", () => NewYorkArrangement().Render());
+    public static AudioClip LosAngeles => SoundLibrary.GetTrack("music/house-los-angeles", () => LosAngelesArrangement().Render());
+    public static AudioClip Dubai => SoundLibrary.GetTrack("music/house-dubai", () => DubaiArrangement().Render());
 
     /// <summary>The house theme of a city by its house record name ("RioSampa", "Camboriu", "NewYork", "LosAngeles", "Dubai").</summary>
     public static AudioClip ForCity(string city) => city switch

@@ -38,7 +38,7 @@ public static class GameSounds
     /// <summary>Composes every effect on worker threads (a few megabytes, well under a second).</summary>
     public static Task WarmEffects() => SoundLibrary.Warm([.. EFFECTS.Select(e => e.clip)]);
 
-    /// <summary>Composes the given tracks on worker threads; each is 10 to 20 MB and takes a few tenths of a second.</summary>
+    /// <summary>Composes the given tracks on worker threads; each is 10 to 20 MB and takes a few tenths of a second (the last few asked for stay cached).</summary>
     public static Task WarmMusic(params Func<AudioClip>[] tracks) => SoundLibrary.Warm(tracks);
 
     private static IEnumerable<(string, Func<AudioClip>)> Each(string name, int count, Func<int, AudioClip> clip)

@@ -22,18 +22,27 @@ public static class GameThemes
     public const float LOADING_TEMPO = 84f;
     public static readonly MusicKey LOADING_KEY = MusicKey.Major("Eb4");
 
-    public static AudioClip TradingSession => SoundLibrary.Get("music/trading", () => TradingArrangement().Render());
-    public static AudioClip Rhythm => SoundLibrary.Get("music/rhythm", () => RhythmArrangement().Render());
-    public static AudioClip RhythmHarmony => SoundLibrary.Get("music/rhythm-harmony", () => RHYTHM_STEMS.Value.harmony);
-    public static AudioClip RhythmMelody => SoundLibrary.Get("music/rhythm-melody", () => RHYTHM_STEMS.Value.melody);
-    public static AudioClip Quiz => SoundLibrary.Get("music/quiz", () => QuizArrangement().Render());
-    public static AudioClip Marking => SoundLibrary.Get("music/marking", () => MarkingArrangement().Render());
-    public static AudioClip Patience => SoundLibrary.Get("music/patience", () => PatienceArrangement().Render());
-    public static AudioClip HouseTutorial => SoundLibrary.Get("music/tutorial-house", () => TutorialArrangement(2001, MusicKey.Major("C4")).Render());
-    public static AudioClip TradingTutorial => SoundLibrary.Get("music/tutorial-trading", () => TutorialArrangement(2002, MusicKey.Major("G4")).Render());
-    public static AudioClip Loading => SoundLibrary.Get("music/loading", () => LoadingArrangement().Render());
+    public static AudioClip TradingSession => SoundLibrary.GetTrack("music/trading", () => TradingArrangement().Render());
+    public static AudioClip Rhythm => SoundLibrary.GetTrack("music/rhythm", () => RhythmArrangement().Render());
+    public static AudioClip RhythmHarmony => SoundLibrary.GetTrack(RHYTHM_HARMONY_ID, () => RhythmStems(keep: RHYTHM_MELODY_ID).harmony);
+    public static AudioClip RhythmMelody => SoundLibrary.GetTrack(RHYTHM_MELODY_ID, () => RhythmStems(keep: RHYTHM_HARMONY_ID).melody);
+    public static AudioClip Quiz => SoundLibrary.GetTrack("music/quiz", () => QuizArrangement().Render());
+    public static AudioClip Marking => SoundLibrary.GetTrack("music/marking", () => MarkingArrangement().Render());
+    public static AudioClip Patience => SoundLibrary.GetTrack("music/patience", () => PatienceArrangement().Render());
+    public static AudioClip HouseTutorial => SoundLibrary.GetTrack("music/tutorial-house", () => TutorialArrangement(2001, MusicKey.Major("C4")).Render());
+    public static AudioClip TradingTutorial => SoundLibrary.GetTrack("music/tutorial-trading", () => TutorialArrangement(2002, MusicKey.Major("G4")).Render());
+    public static AudioClip Loading => SoundLibrary.GetTrack("music/loading", () => LoadingArrangement().Render());
 
-    private static readonly Lazy<(AudioClip harmony, AudioClip melody)> RHYTHM_STEMS = new(() => RhythmArrangement().RenderStems());
+    private const string RHYTHM_HARMONY_ID = "music/rhythm-harmony";
+    private const string RHYTHM_MELODY_ID = "music/rhythm-melody";
+
+    // Both stems come out of one rendering; the one not asked for is cached for the call that follows.
+    private static (AudioClip harmony, AudioClip melody) RhythmStems(string keep)
+    {
+        var stems = RhythmArrangement().RenderStems();
+        SoundLibrary.OfferTrack(keep, keep == RHYTHM_MELODY_ID ? stems.melody : stems.harmony);
+        return stems;
+    }
 
     /// <summary>Focused and forward-moving: a minor progression over a driving bass and a sequenced pluck.</summary>
     public static Arrangement TradingArrangement() => new()
