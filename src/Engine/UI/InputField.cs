@@ -51,6 +51,15 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     public UIEvent<string> onSelect => UIEvent<string>.Owned(ref _onSelect, this);
 
+    static IClipboard _clipboard = new SystemClipboard();
+
+    /// <summary>What Ctrl+C, Ctrl+X and Ctrl+V use; the desktop's clipboard by default.</summary>
+    public static IClipboard clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? new SystemClipboard();
+    }
+
     public string text
     {
         get => _text;
@@ -323,6 +332,20 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         {
             _anchor = 0;
             _caret = _text.Length;
+        }
+        bool canCopy = HasSelection && contentType != ContentType.Password;
+        if (control && (Input.Input.GetKeyDown(Key.C) || Input.Input.GetKeyDown(Key.X)) && canCopy)
+        {
+            int from = Math.Min(_anchor, _caret);
+            clipboard.SetText(_text.Substring(from, Math.Abs(_caret - _anchor)));
+            if (Input.Input.GetKeyDown(Key.X) && !readOnly)
+            {
+                DeleteSelection();
+            }
+        }
+        if (control && Input.Input.GetKeyDown(Key.V) && !readOnly)
+        {
+            Insert(clipboard.GetText());
         }
         if (Pressed(Key.LeftArrow))
         {

@@ -247,6 +247,74 @@ public class WidgetTests
         Assert.Equal("7", ended);
     }
 
+    sealed class FakeClipboard : IClipboard
+    {
+        public string text = "";
+
+        public string GetText() => text;
+
+        public void SetText(string value) => text = value;
+    }
+
+    static void Chord(UIFixture ui, Key key)
+    {
+        ui.host.Input.SetKey(Key.LeftControl, true);
+        ui.host.Input.TapKey(key);
+        ui.host.Step();
+        ui.host.Input.SetKey(Key.LeftControl, false);
+        ui.host.Step();
+    }
+
+    [Theory]
+    [InlineData(ContentType.Standard, 0, "olá\nmundo", "olámundo")]
+    [InlineData(ContentType.Pin, 0, "12a3 4", "1234")]
+    [InlineData(ContentType.Pin, 3, "98765", "987")]
+    public void PastingIsFilteredLikeTyping(ContentType type, int limit, string pasted, string expected)
+    {
+        using var ui = new UIFixture();
+        var clipboard = new FakeClipboard { text = pasted };
+        InputField.clipboard = clipboard;
+        try
+        {
+            var field = NewField(ui, type, limit);
+
+            Chord(ui, Key.V);
+
+            Assert.Equal(expected, field.text);
+        }
+        finally
+        {
+            InputField.clipboard = null!;
+        }
+    }
+
+    [Theory]
+    [InlineData(ContentType.Standard, Key.C, "abc", "abc")]
+    [InlineData(ContentType.Standard, Key.X, "abc", "")]
+    [InlineData(ContentType.Password, Key.C, "", "abc")]
+    public void CopyAndCutTakeTheSelection(ContentType type, Key key, string copied, string left)
+    {
+        using var ui = new UIFixture();
+        var clipboard = new FakeClipboard();
+        InputField.clipboard = clipboard;
+        try
+        {
+            var field = NewField(ui, type);
+            ui.host.Input.Type("abc");
+            ui.host.Step();
+
+            Chord(ui, Key.A);
+            Chord(ui, key);
+
+            Assert.Equal(copied, clipboard.text);
+            Assert.Equal(left, field.text);
+        }
+        finally
+        {
+            InputField.clipboard = null!;
+        }
+    }
+
     [Fact]
     public void SettingTheTextFromCodeIsFilteredToo()
     {
