@@ -8,7 +8,8 @@ namespace Orvalia.Engine;
 /// <summary>
 /// Deep copy of an object tree: every object and component is copied field by field; references
 /// to objects inside the copied tree are re-pointed to their copies, references outside it are
-/// kept; arrays and lists are copied so the copy never edits the original's collections.
+/// kept; arrays, lists, dictionaries and sets are copied so the copy never edits the original's
+/// collections.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -126,12 +127,36 @@ internal static class ObjectCloner
                     listCopy.Add(item is EngineObject eoItem && map.TryGetValue(eoItem, out var m2) ? m2 : item);
                 changed = true;
                 return listCopy;
+            case not null when IsCopyableSet(value.GetType()):
+                changed = true;
+                return CopySet(value);
             default:
                 return value;
         }
     }
 
     private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>A dictionary or set with the same entries and the same key comparer.</summary>
+    private static object CopySet(object set)
+    {
+        var type = set.GetType();
+        var args = type.GetGenericArguments();
+        var source = type.GetGenericTypeDefinition() == typeof(Dictionary<,>)
+            ? typeof(IDictionary<,>).MakeGenericType(args)
+            : typeof(IEnumerable<>).MakeGenericType(args);
+        var comparer = typeof(IEqualityComparer<>).MakeGenericType(args[0]);
+        var ctor = type.GetConstructor([source, comparer])!;
+        return ctor.Invoke([set, type.GetProperty("Comparer")!.GetValue(set)]);
+    }
+
+    private static bool IsCopyableSet(Type t)
+    {
+        if (!t.IsGenericType)
+            return false;
+        var d = t.GetGenericTypeDefinition();
+        return d == typeof(Dictionary<,>) || d == typeof(HashSet<>);
+    }
 
     private static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, static t =>
     {

@@ -16,6 +16,7 @@ public class InstantiateTests : IDisposable
         public Card? partner;
         public Transform? outside;
         public List<int> history = new();
+        public Dictionary<string, int> scores = new(StringComparer.OrdinalIgnoreCase);
         public GameObject[] parts = [];
         public Settings settings = new();
         public bool awoke;
@@ -47,11 +48,13 @@ public class InstantiateTests : IDisposable
         card.partner = card;
         card.outside = world.transform;
         card.history.Add(1);
+        card.scores["A"] = 1;
         card.parts = [icon];
         Assert.False(card.awoke);
 
         var copy = EngineObject.Instantiate(card, world.transform);
         copy.history.Add(2);
+        copy.scores["b"] = 2;
         copy.settings.size = 20;
 
         Assert.NotSame(card, copy);
@@ -64,6 +67,8 @@ public class InstantiateTests : IDisposable
         Assert.Same(copy.icon!.gameObject, copy.parts[0]);
         Assert.Equal([1], card.history);
         Assert.Equal([1, 2], copy.history);
+        Assert.Single(card.scores);
+        Assert.Equal(1, copy.scores["a"]);
         Assert.True(copy.copiedBeforeAwake);
         Assert.Equal(10, card.settings.size);
         Assert.Equal(new Vector3(1, 2, 0), copy.icon.localPosition);
