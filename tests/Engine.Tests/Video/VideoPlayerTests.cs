@@ -1,5 +1,6 @@
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Rendering;
 using Orvalia.Engine.Video;
 
 namespace Orvalia.Engine.Tests.Video;
@@ -181,5 +182,21 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Clip(double.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => Clip(1, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => Clip(1, 1000));
+    }
+
+    [Fact]
+    public void FullScreenPlayersDrawInTheirOwnPassAndCopiesGetTheirOwnToo()
+    {
+        int passes = RenderPasses.Count;
+        var player = NewPlayer(Clip());
+        Assert.Equal(passes + 1, RenderPasses.Count);
+        var copy = EngineObject.Instantiate(player);
+        Assert.Equal(passes + 2, RenderPasses.Count);
+        EngineObject.Destroy(player.gameObject);
+        _host.Step();
+        Assert.Equal(passes + 1, RenderPasses.Count);
+        copy.renderMode = VideoRenderMode.Manual;
+        _host.Step();
+        Assert.Equal(passes, RenderPasses.Count);
     }
 }
