@@ -21,7 +21,7 @@ public static class TradingSceneBuilder
 {
     public const string SCENE_NAME = "Trading";
     public const string SETTINGS_NAME = "Pregao";
-    public const double DEFAULT_STOP_DISTANCE = 2d;
+    public const double DEFAULT_STOP_DISTANCE = 3d;
     public const float CAMERA_SIZE = 7f;
     public const float TOP_BAR = 150f;
     public const float BOTTOM_BAR = 190f;
@@ -220,6 +220,7 @@ public static class TradingSceneBuilder
         indicator.indicatorCanvasGroup = arrowGroup;
         indicator.indicatorTransform = arrow;
         behaviour.operationValueIndicator = indicator;
+        ruler.covers = [entry.GetComponent<CanvasGroup>()!, behaviour.stopGain.GetComponent<CanvasGroup>()!, behaviour.stopLoss.GetComponent<CanvasGroup>()!];
     }
 
     private static StopValue Stop(RectTransform strip, Ruler ruler, StopType type, Color top, Color bottom, string caption)
@@ -289,8 +290,8 @@ public static class TradingSceneBuilder
         var cashValue = Point("Value", cash, new Vector2(0.5f, 0f), new Vector2(300f, 56f));
         cashValue.anchoredPosition = new Vector2(10f, 34f);
         behaviour.txtCash = Text(cashValue, "$0", TypeScale.HEADING, Palette.gold, TextAnchor.MiddleCenter, bold: true);
-        var arrow = Point("Arrow", cash, new Vector2(0f, 0.5f), new Vector2(48f, 48f));
-        arrow.anchoredPosition = new Vector2(52f, -8f);
+        var arrow = Point("Arrow", cash, new Vector2(0f, 0f), new Vector2(44f, 44f));
+        arrow.anchoredPosition = new Vector2(64f, 34f);
         var arrowImage = arrow.gameObject.AddComponent<Image>();
         arrowImage.sprite = TradingArt.Arrow();
         arrowImage.raycastTarget = false;
@@ -368,15 +369,15 @@ public static class TradingSceneBuilder
 
     private static void BuildReview(RectTransform canvas, TradingMinigameBehaviour behaviour, TradeKeys keys)
     {
-        var panel = Point("Review", canvas, new Vector2(0.5f, 1f), new Vector2(980f, 190f));
-        panel.pivot = new Vector2(0.5f, 1f);
-        panel.anchoredPosition = new Vector2(0f, -TOP_BAR - 24f);
+        var panel = Point("Review", canvas, new Vector2(0f, 1f), new Vector2(860f, 190f));
+        panel.pivot = new Vector2(0f, 1f);
+        panel.anchoredPosition = new Vector2(30f, -TOP_BAR - 24f);
         Sliced(panel, TradingArt.Panel());
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.interactable = false;
         group.blocksRaycasts = false;
-        var title = Point("Title", panel, new Vector2(0f, 1f), new Vector2(600f, 56f));
+        var title = Point("Title", panel, new Vector2(0f, 1f), new Vector2(480f, 56f));
         title.pivot = new Vector2(0f, 1f);
         title.anchoredPosition = new Vector2(36f, -22f);
         var txtTitle = Text(title, "", TypeScale.BODY, Palette.white, TextAnchor.MiddleLeft, bold: true);

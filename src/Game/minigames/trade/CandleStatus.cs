@@ -67,7 +67,7 @@ public class CandleStatus : Component
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.followTarget = candle.transform;
         canvas.worldOffset = new Vector3(0f, above * candle.pricePointHeight + 0.55f, 0f);
-        canvas.sortingOrder = 1;
+        canvas.sortingOrder = -1;
         root.sizeDelta = new Vector2(BADGE_SIZE, BADGE_SIZE);
         root.pivot = new Vector2(0.5f, 0.5f);
         go.AddComponent<CanvasGroup>().blocksRaycasts = false;

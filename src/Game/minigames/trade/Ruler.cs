@@ -17,6 +17,9 @@ public class Ruler : Component
     public RectTransform? rulerValueTransform;
     public Label? txtValue;
     public RulerValue[] valuesList = [];
+    /// <summary>Price tags on the strip (stops, entry); a mark's number under a shown tag is hidden.</summary>
+    public CanvasGroup[] covers = [];
+    public float coverHalfHeight = 30f;
 
     private float _priceToWorld;
     private float _pointerValue;
@@ -87,12 +90,25 @@ public class Ruler : Component
                 continue;
             mark.Value = value;
             Place(mark.rectTransform, y);
+            mark.SetLabelShown(!Covered(y));
         }
         if (rulerValueTransform != null)
         {
             float y = GetRulersYPositionByValue(_pointerValue);
             Place(rulerValueTransform, Math.Clamp(y, 0f, height));
         }
+    }
+
+    private bool Covered(float y)
+    {
+        if (rulerValueTransform != null && MathF.Abs(rulerValueTransform.anchoredPosition.Y - y) < coverHalfHeight)
+            return true;
+        foreach (CanvasGroup cover in covers)
+        {
+            if (cover.alpha > 0.05f && cover.rectTransform is { } rt && MathF.Abs(rt.anchoredPosition.Y - y) < coverHalfHeight)
+                return true;
+        }
+        return false;
     }
 
     private static void Place(RectTransform? rt, float y)

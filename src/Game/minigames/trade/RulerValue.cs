@@ -26,6 +26,12 @@ public class RulerValue : Component
         }
     }
 
+    public void SetLabelShown(bool shown)
+    {
+        if (txtValue != null && txtValue.enabled != shown)
+            txtValue.enabled = shown;
+    }
+
     private static string TextOf(int value)
     {
         if (!_texts.TryGetValue(value, out string? text))
