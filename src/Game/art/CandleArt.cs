@@ -11,7 +11,7 @@ namespace Orvalia.Art;
 public static class CandleArt
 {
     private const int WIDTH = 80;
-    private const int HEIGHT = 16;
+    private const int HEIGHT = 48;
 
     public static CandleSprites Sprites() => new()
     {
@@ -26,6 +26,9 @@ public static class CandleArt
     /// <summary>A plain white cut of the same texture, tinted by its renderer (the current candle's glow).</summary>
     public static Sprite Plain() => Cut("plain", 21, 9, 2, 2);
 
+    /// <summary>The chart's backdrop: lighter at the top, fading into the background colour.</summary>
+    public static Sprite Backdrop() => Cut("backdrop", 77, 18, 2, 28);
+
     private static Sprite Cut(string name, int x, int y, int width, int height)
     {
         Sprite atlas = Atlas();
@@ -39,6 +42,7 @@ public static class CandleArt
         p.FillRect(4, 8, 4, 4, Paint.Solid(Palette.gain));
         p.FillRect(12, 8, 4, 4, Paint.Solid(Palette.loss));
         p.FillRect(20, 8, 4, 4, Paint.Solid(Palette.white));
+        p.FillRect(76, 16, 4, 32, Paint.Vertical(18, Palette.chartPanelBottom, 46, Palette.chartBackground));
     });
 
     private static void Body(Painter p, int x, Color light, Color mid, Color edge)

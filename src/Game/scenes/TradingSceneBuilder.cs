@@ -57,6 +57,13 @@ public static class TradingSceneBuilder
         camera.backgroundColor = Palette.chartBackground;
         built.camera = camera;
         var cameraBehaviour = cameraGo.AddComponent<CameraBehaviour>();
+        var backdropGo = new GameObject("Backdrop");
+        backdropGo.transform.SetParent(cameraGo.transform, false);
+        backdropGo.transform.localPosition = new Vector3(0f, 0f, 20f);
+        var backdrop = backdropGo.AddComponent<SpriteRenderer>();
+        backdrop.sprite = CandleArt.Backdrop();
+        backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
+        backdrop.sortingOrder = -10;
 
         var holder = new GameObject("Candles").transform;
 
