@@ -11,6 +11,7 @@ public static class VisualScenes
         new(CoreMotionScene.NAME, "Routines moving, fading and easing side by side", CoreMotionScene.Build),
         new(WidgetsScene.NAME, "Canvas widgets: a counting button, a toggle, a slider, a filling bar", WidgetsScene.Build),
         new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
+        new(RoomScene.NAME, "An orthographic room of painted furniture; a jointed figure walks to a clicked point", RoomScene.Build),
     ];
 
     public static string First => All[0].name;

@@ -12,6 +12,7 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "CoreMotion")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Widgets")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Pointer")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Room")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
     {
