@@ -46,4 +46,29 @@ public class TradingSceneTests
         var p = camera.WorldToScreenPoint(candle.transform.position);
         return new Vector2(p.X, p.Y);
     }
+
+    [Fact]
+    public void SteadyFrameWithAnOpenPosition_AllocatesNothing()
+    {
+        AudioDevice.forceSilent = true;
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene());
+        var built = TradingSceneBuilder.last!;
+        host.RunFrames(2);
+        built.controller.StopAllCoroutines();
+        var b = built.behaviour;
+        b.StopGainValue = 1e6;
+        b.StopLossValue = 1e6;
+        for (int i = 0; i < 40; i++)
+        {
+            b.SpawnCandle(null);
+            if (i == 30)
+                b.Buy();
+        }
+        host.RunFrames(180);
+        Assert.Equal(TradeStatus.Bought, b.TradeStatus);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
