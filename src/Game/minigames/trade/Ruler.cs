@@ -12,6 +12,8 @@ namespace Orvalia.Minigame.TradeGame;
 /// </summary>
 public class Ruler : Component
 {
+    private const float EDGE_MARGIN = 14f;
+
     public Camera? mainCamera;
     public RectTransform? rulerTransform;
     public RectTransform? rulerValueTransform;
@@ -83,7 +85,7 @@ public class Ruler : Component
             RulerValue mark = valuesList[k];
             int value = first + k;
             float y = GetRulersYPositionByValue(value);
-            bool shown = value <= high + 1f && y >= 0f && y <= height;
+            bool shown = value <= high + 1f && y >= EDGE_MARGIN && y <= height - EDGE_MARGIN;
             if (mark.gameObject.activeSelf != shown)
                 mark.gameObject.SetActive(shown);
             if (!shown)
