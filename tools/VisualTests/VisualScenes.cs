@@ -12,6 +12,12 @@ public static class VisualScenes
         new(WidgetsScene.NAME, "Canvas widgets: a counting button, a toggle, a slider, a filling bar", WidgetsScene.Build),
         new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
         new(RoomScene.NAME, "An orthographic room of painted furniture; a jointed figure walks to a clicked point", RoomScene.Build),
+        new(WidgetPanelScene.NAME, "An options panel with every widget, an energy ring and an icon grid", WidgetPanelScene.Build),
+        new(RichTextScene.NAME, "Rich text with broken tags and accents, best fit, an outlined figure", RichTextScene.Build),
+        new(ModalScene.NAME, "A result dialog popping in with an out-back scale and a fade", ModalScene.Build),
+        new(SpotlightScene.NAME, "A tutorial overlay with cut-out holes around two widgets", SpotlightScene.Build),
+        new(PageSnapScene.NAME, "A clipped scroll view of cards snapping to whole pages", PageSnapScene.Build),
+        new(InputFocusScene.NAME, "A focused input field with its selection, a turning arc, a tilted badge", InputFocusScene.Build),
     ];
 
     public static string First => All[0].name;

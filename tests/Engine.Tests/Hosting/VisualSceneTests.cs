@@ -1,4 +1,5 @@
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.UI;
 using Orvalia.VisualTests;
 
 namespace Orvalia.Engine.Tests.Hosting;
@@ -39,6 +40,29 @@ public class VisualSceneTests
         host.Tap(button.GetScreenRect().center);
         host.Tap(new System.Numerics.Vector2(5, 5));
         Assert.Equal("2", count.text);
+    }
+
+    [Fact]
+    public void ThePagedCardsStartOnTheSecondPageAndATapOnADotGlidesToItsPage()
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "PageSnap" });
+        host.RunFrames(2);
+        var snapper = GameObject.Find("canvas/view")!.GetComponent<PageSnapper>()!;
+        Image Dot(int i) => GameObject.Find($"canvas/page dots/dot {i}")!.GetComponent<Image>()!;
+        Assert.Equal(1, snapper.currentPage);
+        Assert.True(Dot(1).color.a > Dot(0).color.a);
+        var paciencia = ((RectTransform)GameObject.Find("canvas/view/content/Paciência")!.transform).GetScreenRect();
+        var view = ((RectTransform)GameObject.Find("canvas/view")!.transform).GetScreenRect();
+        Assert.True(MathF.Abs(paciencia.center.X - view.center.X) < 1f, $"page at {paciencia.center.X}, view at {view.center.X}");
+
+        host.Tap(((RectTransform)Dot(3).transform).GetScreenRect().center);
+        host.RunFor(1f);
+
+        Assert.Equal(3, snapper.currentPage);
+        Assert.True(Dot(3).color.a > Dot(1).color.a);
+        var academia = ((RectTransform)GameObject.Find("canvas/view/content/Academia")!.transform).GetScreenRect();
+        Assert.True(MathF.Abs(academia.center.X - view.center.X) < 1f, $"page at {academia.center.X}, view at {view.center.X}");
     }
 
     [Fact]

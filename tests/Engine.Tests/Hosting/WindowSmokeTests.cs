@@ -13,6 +13,12 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "Widgets")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Pointer")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Room")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "WidgetPanel")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "RichText")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Modal")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Spotlight")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "PageSnap")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "InputFocus")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
     {
