@@ -44,15 +44,13 @@ public static class Program
         return options.headless ? RunHeadless(host) : RunWindow(host);
     }
 
-    private const string LOADING_SCENE = "Loading";
-
-    /// <summary>The game starts in its loading scene; until that exists, in the first visual test scene.</summary>
-    private static string FirstScene => SceneManager.IsRegistered(LOADING_SCENE) ? LOADING_SCENE : VisualScenes.First;
+    /// <summary>The scene the game starts with.</summary>
+    private static string FirstScene => GameScenes.First;
 
     private static void RegisterScenes()
     {
-        VisualScenes.RegisterAll();
         GameScenes.RegisterAll();
+        VisualScenes.RegisterAll();
     }
 
     private static int RunWindow(HostOptions options)

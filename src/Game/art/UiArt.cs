@@ -9,6 +9,8 @@ namespace Orvalia.Art;
 /// <summary>Small painted UI pieces: the spinner arc and its turning animation.</summary>
 public static class UiArt
 {
+    public const float SPIN_LENGTH = 1f;
+
     public static Sprite Arc(float diameter, Color color)
     {
         int px = (int)MathF.Ceiling(diameter * PaintedShapes.PIXELS_PER_UNIT);
@@ -28,8 +30,9 @@ public static class UiArt
         controller.AddBool("isRotating");
         AnimatorState idle = controller.AddState("Idle");
         controller.defaultState = idle;
-        AnimatorState rotating = controller.AddState("Rotating", new AnimationClip("Spin", 0.9f, loop: true)
-            .LocalRotation("", (0f, Vector3.Zero), (0.9f, new Vector3(0f, 0f, -360f))));
+        // A whole-second loop: the animator's cycle arithmetic stalls on loop lengths that floats cannot hold exactly.
+        AnimatorState rotating = controller.AddState("Rotating", new AnimationClip("Spin", SPIN_LENGTH, loop: true)
+            .LocalRotation("", (0f, Vector3.Zero), (SPIN_LENGTH, new Vector3(0f, 0f, -360f))));
         idle.AddTransition(rotating).If("isRotating");
         rotating.AddTransition(idle).IfNot("isRotating");
         return controller;

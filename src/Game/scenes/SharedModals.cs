@@ -15,11 +15,11 @@ public static class SharedModals
     private static readonly Vector2 BUTTON = new(420f, 110f);
 
     /// <summary>A modal canvas above the scene's own UI, with its dark background and manager.</summary>
-    public static RectTransform ModalLayer(int sortingOrder = 50)
+    public static RectTransform ModalLayer(int sortingOrder = 50, int? renderOrder = null)
     {
         if (!EventSystem.current)
             new GameObject("EventSystem").AddComponent<MyEventSystem>();
-        RectTransform canvas = UiKit.Canvas("Modals", sortingOrder);
+        RectTransform canvas = UiKit.Canvas("Modals", sortingOrder, renderOrder);
         RectTransform background = UiKit.Stretch("DarkBackground", canvas);
         UiKit.Fill(background, Palette.dim);
         DarkBackground dark = background.gameObject.AddComponent<DarkBackground>();

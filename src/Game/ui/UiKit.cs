@@ -91,7 +91,8 @@ public static class UiKit
     {
         Label label = Text(parent, text, size, color, display, alignment, name);
         LocalizedLabel localized = label.gameObject.AddComponent<LocalizedLabel>();
-        localized.SetLocalizedText(text, key);
+        if (key.Length > 0)
+            localized.SetLocalizedText(text, key);
         return localized;
     }
 

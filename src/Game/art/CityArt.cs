@@ -1,0 +1,96 @@
+using System.Numerics;
+using Orvalia.Engine;
+using Orvalia.Engine.Painting;
+
+namespace Orvalia.Art;
+
+/// <summary>The five cities as wide skylines: sky, landmarks, buildings with lit windows, and the ground or the sea.</summary>
+public static class CityArt
+{
+    public const int WIDTH = 1920;
+    public const int HEIGHT = 1080;
+
+    public static readonly string[] CITIES = ["RioSampa", "Camboriu", "LosAngeles", "NewYork", "Dubai"];
+
+    private readonly record struct Look(Color skyTop, Color skyBottom, Color sun, Vector2 sunAt, float sunSize, Color far, Color near,
+        Color ground, bool sea, bool palms, bool night, int seed, float tallness);
+
+    public static Sprite Skyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
+
+    private static Look LookOf(string city) => city switch
+    {
+        "Camboriu" => new(Palette.dusk, Palette.sand, Palette.gold, new(1400, 560), 120, Palette.violet.WithAlpha(0.55f), Palette.indigo, Palette.sea, true, true, false, 7, 1.1f),
+        "LosAngeles" => new(Palette.rose, Palette.dusk, Palette.windowLight, new(520, 600), 150, Palette.violet.WithAlpha(0.5f), Palette.navy, Palette.goldDark, false, true, false, 11, 0.8f),
+        "NewYork" => new(Palette.night, Palette.indigo, Palette.cream, new(1550, 220), 70, Palette.navy, Palette.night, Palette.navy, true, false, true, 23, 1.5f),
+        "Dubai" => new(Palette.skyDeep, Palette.sand, Palette.white, new(300, 260), 90, Palette.goldDark.WithAlpha(0.45f), Palette.bullDark, Palette.sand, false, true, false, 31, 1.3f),
+        _ => new(Palette.skyDeep, Palette.sky, Palette.gold, new(1500, 250), 110, Palette.leaf.WithAlpha(0.7f), Palette.indigo, Palette.sea, true, true, false, 3, 1f),
+    };
+
+    private static void Paint(Painter p, Look look)
+    {
+        p.FillRect(0, 0, WIDTH, HEIGHT, Engine.Painting.Paint.Vertical(0, look.skyTop, HEIGHT * 0.75f, look.skyBottom));
+        p.FillCircle(look.sunAt.X, look.sunAt.Y, look.sunSize * 1.8f, look.sun.WithAlpha(0.18f));
+        p.FillCircle(look.sunAt.X, look.sunAt.Y, look.sunSize, look.sun);
+        var random = new Random(look.seed);
+        if (look.night)
+        {
+            for (int i = 0; i < 90; i++)
+                p.FillCircle(random.Next(WIDTH), random.Next(600), random.Next(1, 4), Palette.white.WithAlpha(0.7f));
+        }
+        // far hills or towers
+        Vector2[] hills = new Vector2[26];
+        for (int i = 0; i < 24; i++)
+            hills[i] = new Vector2(i * WIDTH / 23f, 700 - (float)(Math.Sin(i * 0.9 + look.seed) * 70 + 60 + random.Next(40)));
+        hills[24] = new Vector2(WIDTH, HEIGHT);
+        hills[25] = new Vector2(0, HEIGHT);
+        p.FillPolygon(hills, look.far);
+        // buildings
+        float x = -20;
+        while (x < WIDTH)
+        {
+            float w = 70 + random.Next(90);
+            float h = (180 + random.Next(300)) * look.tallness;
+            float top = 880 - h;
+            Color body = Color.Lerp(look.near, look.skyTop, (float)random.NextDouble() * 0.25f);
+            p.FillRoundedRect(x, top, w, h + 220, new Vector4(10, 10, 0, 0), body);
+            for (float wy = top + 24; wy < 860; wy += 34)
+            {
+                for (float wx = x + 14; wx < x + w - 20; wx += 26)
+                {
+                    bool lit = random.NextDouble() < (look.night ? 0.55 : 0.3);
+                    p.FillRect(wx, wy, 12, 18, lit ? Palette.windowLight.WithAlpha(0.9f) : Palette.white.WithAlpha(0.12f));
+                }
+            }
+            x += w + 6 + random.Next(20);
+        }
+        // ground or sea
+        if (look.sea)
+        {
+            p.FillRect(0, 880, WIDTH, 200, Engine.Painting.Paint.Vertical(880, look.ground, HEIGHT, Palette.navy));
+            for (int i = 0; i < 40; i++)
+                p.FillRoundedRect(random.Next(WIDTH), 900 + random.Next(170), 40 + random.Next(80), 5, 3, Palette.white.WithAlpha(0.35f));
+            p.FillRect(0, 872, WIDTH, 14, Palette.sand);
+        }
+        else
+        {
+            p.FillRect(0, 880, WIDTH, 200, Engine.Painting.Paint.Vertical(880, look.ground, HEIGHT, Palette.bullDark));
+        }
+        if (look.palms)
+        {
+            for (int i = 0; i < 5; i++)
+                Palm(p, 120 + i * 430 + random.Next(60), 900);
+        }
+    }
+
+    private static void Palm(Painter p, float x, float baseY)
+    {
+        p.StrokePolyline([new Vector2(x, baseY), new Vector2(x + 12, baseY - 120), new Vector2(x + 30, baseY - 230)], 16, Palette.bullDark);
+        Vector2 top = new(x + 30, baseY - 235);
+        for (int i = 0; i < 6; i++)
+        {
+            double angle = -Math.PI / 2 + (i - 2.5) * 0.55;
+            var tip = top + new Vector2((float)Math.Cos(angle) * 110, (float)Math.Sin(angle) * 60 + 40);
+            p.StrokePolyline([top, (top + tip) / 2 - new Vector2(0, 22), tip], 14, Palette.gainDark);
+        }
+    }
+}

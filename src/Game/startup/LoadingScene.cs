@@ -1,0 +1,27 @@
+/// <summary>The scene that the "Loading" scene loads next. Writing either property changes scene through it.</summary>
+public static class LoadingScene
+{
+    public const string LOADING = "Loading";
+
+    public static string sceneName = "";
+    public static int sceneId;
+
+    public static string SceneName
+    {
+        set
+        {
+            sceneName = value;
+            FadeManager.LoadScene(LOADING, 1f);
+        }
+    }
+
+    public static int SceneId
+    {
+        set
+        {
+            sceneId = value;
+            sceneName = "";
+            FadeManager.LoadScene(LOADING, 1f);
+        }
+    }
+}

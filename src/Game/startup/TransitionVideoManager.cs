@@ -1,0 +1,56 @@
+using Orvalia.Engine;
+using Orvalia.Engine.Platform;
+using Orvalia.Engine.Video;
+
+/// <summary>The "Tier Transition" scene: plays the city video of the tier change, then goes back to the house.</summary>
+public class TransitionVideoManager : Component
+{
+    public const string TIER_INDEX_TRANSITION = "TierIndexTransition";
+    public const string HOUSE = "House";
+
+    public VideoPlayer? videoPlayer;
+    public VideoClip? camboriuVideo;
+    public VideoClip? losAngelesVideo;
+    public VideoClip? newYorkVideo;
+    public VideoClip? dubaiVideo;
+    public VideoClip? regressVideo;
+
+    private SceneLoadOperation? _house;
+
+    protected override void Start()
+    {
+        VideoClip? chosen = Preferences.GetInt(TIER_INDEX_TRANSITION) switch
+        {
+            2 => camboriuVideo,
+            3 => losAngelesVideo,
+            4 => newYorkVideo,
+            5 => dubaiVideo,
+            -1 => regressVideo,
+            _ => null,
+        };
+        if (videoPlayer is null)
+            return;
+        if (chosen is not null)
+            videoPlayer.clip = chosen;
+        _house = SceneManager.LoadSceneAsync(HOUSE);
+        if (_house.error is not null)
+            Log.Error(_house.error);
+        else
+            _house.allowSceneActivation = false;
+        FadeManager.FadeIn(1f);
+        videoPlayer.loopPointReached += OnVideoEnd;
+        videoPlayer.Play();
+    }
+
+    private void OnVideoEnd(VideoPlayer player)
+    {
+        player.loopPointReached -= OnVideoEnd;
+        SceneLoadOperation? house = _house;
+        if (house is null || house.error is not null)
+        {
+            ErrorMessage.ShowMessage(house?.error ?? "A casa não pôde ser carregada.", null);
+            return;
+        }
+        FadeManager.FadeOut(1f, null, () => house.allowSceneActivation = true);
+    }
+}
