@@ -19,7 +19,8 @@ internal readonly struct UIDraw
         scaleX = ax.Length();
         scaleY = ay.Length();
         rotation = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
-        rotated = MathF.Abs(ax.Y) > 1e-4f * scaleX || MathF.Abs(ay.X) > 1e-4f * scaleY;
+        // A half turn has no cross terms either, but flips both axes, so it must not take the axis-aligned path.
+        rotated = MathF.Abs(ax.Y) > 1e-4f * scaleX || MathF.Abs(ay.X) > 1e-4f * scaleY || ax.X < 0f || ay.Y < 0f;
     }
 
     public Vector2 ToScreen(Vector2 local)

@@ -80,7 +80,9 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             _depthWrite = depthWrite;
         }
         uint id = texture is null || texture.IsDisposed ? Rlgl.GetTextureIdDefault() : Upload(texture).texture.Id;
-        // Starting triangles resets the batch's texture, so the texture is set after.
+        // A texture change opens a new draw that keeps whatever mode its slot last had, and a mode change
+        // resets the texture; setting the texture on both sides of Begin leaves triangles with this texture.
+        Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(id);
         for (int i = 0; i + 2 < vertices.Length; i += 3)

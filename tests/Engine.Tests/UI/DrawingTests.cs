@@ -56,6 +56,42 @@ public class DrawingTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void ASquareSpriteTurnedAboutItsCentreCoversTheSamePlace(float degrees)
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("arrow", UIFixture.Canvas("c").transform, 0, 0, 200, 200);
+        image.sprite = NineSliceSprite();
+        image.transform.localEulerAngles = new Vector3(0, 0, degrees);
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        var drawn = Assert.Single(backend.calls);
+        Assert.Equal(new Rect(860, 440, 200, 200), Covered(drawn.rect, drawn.rotation));
+    }
+
+    // The destination's top-left corner is the turning point, as the drawing facade turns textures.
+    static Rect Covered(Rect destination, float rotation)
+    {
+        float r = rotation * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var (dx, dy) in new[] { (0f, 0f), (destination.width, 0f), (0f, destination.height), (destination.width, destination.height) })
+        {
+            float x = destination.x + dx * cos - dy * sin, y = destination.y + dx * sin + dy * cos;
+            xMin = MathF.Min(xMin, x);
+            yMin = MathF.Min(yMin, y);
+            xMax = MathF.Max(xMax, x);
+            yMax = MathF.Max(yMax, y);
+        }
+        return Rect.MinMaxRect(MathF.Round(xMin), MathF.Round(yMin), MathF.Round(xMax), MathF.Round(yMax));
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, 760f, 440f, 100f, 200f)]
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 1060f, 440f, 100f, 200f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, 760f, 440f, 400f, 100f)]
