@@ -1,11 +1,12 @@
 using System.Numerics;
+using Orvalia.Engine.World;
 
 namespace Orvalia.Engine.Physics;
 
 /// <summary>A 3D shape placed by the object's transform, seen by <see cref="Physics3D"/> ray casts while enabled.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IRegistered
 {
-    internal int registryIndex = -1;
+    int IRegistered.registryIndex { get; set; } = -1;
 
     /// <summary>The shape's centre in local units.</summary>
     public Vector3 center;

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Orvalia.Engine.World;
 
 namespace Orvalia.Engine.Physics;
 
 /// <summary>A 2D shape on the x-y plane, placed by the object's transform (position, z rotation, x-y scale).</summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IRegistered
 {
     private static int _nextId;
 
     internal readonly int id = Interlocked.Increment(ref _nextId);
-    internal int registryIndex = -1;
+    int IRegistered.registryIndex { get; set; } = -1;
 
     /// <summary>Shifts the shape from the object's origin, in local units.</summary>
     public Vector2 offset;

@@ -6,13 +6,13 @@ namespace Orvalia.Engine.Physics;
 /// <summary>Queries against the enabled 2D colliders of every loaded scene.</summary>
 public static class Physics2D
 {
-    private static readonly List<Collider2D> _colliders = [];
+    private static readonly Registry<Collider2D> _colliders = new(keepOrder: false);
     internal static readonly TriggerSystem2D triggers = new();
 
     /// <summary>Whether queries see trigger colliders.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
-    internal static IReadOnlyList<Collider2D> colliders => _colliders;
+    internal static IReadOnlyList<Collider2D> colliders => _colliders.items;
 
     /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray. A zero direction tests the origin point
     /// alone; a ray that starts inside a collider hits it at distance 0.</summary>
@@ -57,37 +57,12 @@ public static class Physics2D
     private static bool Queryable(Collider2D collider, int layerMask) =>
         LayerMask.Contains(layerMask, collider.gameObject.layer) && (queriesHitTriggers || !collider.isTrigger);
 
-    internal static void Add(Collider2D collider)
-    {
-        if (collider.registryIndex >= 0)
-        {
-            return;
-        }
-        WorldRuntime.Ensure();
-        collider.registryIndex = _colliders.Count;
-        _colliders.Add(collider);
-    }
+    internal static void Add(Collider2D collider) => _colliders.Add(collider);
 
-    internal static void Remove(Collider2D collider)
-    {
-        int index = collider.registryIndex;
-        if (index < 0)
-        {
-            return;
-        }
-        int last = _colliders.Count - 1;
-        _colliders[index] = _colliders[last];
-        _colliders[index].registryIndex = index;
-        _colliders.RemoveAt(last);
-        collider.registryIndex = -1;
-    }
+    internal static void Remove(Collider2D collider) => _colliders.Remove(collider);
 
     internal static void Reset()
     {
-        foreach (Collider2D collider in _colliders)
-        {
-            collider.registryIndex = -1;
-        }
         _colliders.Clear();
         triggers.Reset();
     }

@@ -6,7 +6,7 @@ namespace Orvalia.Engine.Physics;
 /// <summary>Ray casts against the enabled 3D colliders of every loaded scene.</summary>
 public static class Physics3D
 {
-    private static readonly List<Collider> _colliders = [];
+    private static readonly Registry<Collider> _colliders = new(keepOrder: false);
 
     /// <summary>The nearest hit along <paramref name="ray"/> within <paramref name="maxDistance"/> on <paramref name="layerMask"/>.
     /// Colliders the ray starts inside are not hit.</summary>
@@ -71,37 +71,9 @@ public static class Physics3D
         return count;
     }
 
-    internal static void Add(Collider collider)
-    {
-        if (collider.registryIndex >= 0)
-        {
-            return;
-        }
-        WorldRuntime.Ensure();
-        collider.registryIndex = _colliders.Count;
-        _colliders.Add(collider);
-    }
+    internal static void Add(Collider collider) => _colliders.Add(collider);
 
-    internal static void Remove(Collider collider)
-    {
-        int index = collider.registryIndex;
-        if (index < 0)
-        {
-            return;
-        }
-        int last = _colliders.Count - 1;
-        _colliders[index] = _colliders[last];
-        _colliders[index].registryIndex = index;
-        _colliders.RemoveAt(last);
-        collider.registryIndex = -1;
-    }
+    internal static void Remove(Collider collider) => _colliders.Remove(collider);
 
-    internal static void Reset()
-    {
-        foreach (Collider collider in _colliders)
-        {
-            collider.registryIndex = -1;
-        }
-        _colliders.Clear();
-    }
+    internal static void Reset() => _colliders.Clear();
 }

@@ -5,9 +5,9 @@ namespace Orvalia.Engine.World;
 
 /// <summary>Something the world draws for every camera whose culling mask holds the object's layer. Objects on an
 /// overlay layer (<see cref="RenderLayers"/>) are drawn after the dark overlay, everything else before it.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IRegistered
 {
-    internal int registryIndex = -1;
+    int IRegistered.registryIndex { get; set; } = -1;
 
     /// <summary>Shared with every renderer given the same material.</summary>
     public Material? sharedMaterial;

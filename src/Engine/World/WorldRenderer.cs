@@ -8,7 +8,8 @@ namespace Orvalia.Engine.World;
 /// layers in a later one (<see cref="RenderOrder"/>). Solid objects first, then see-through ones back to front.</summary>
 internal static class WorldRenderer
 {
-    private static readonly List<Renderer> _renderers = [];
+    // Order of enabling is the tie-break of sorting, so removal shifts rather than swaps.
+    private static readonly Registry<Renderer> _renderers = new(keepOrder: true);
     private static readonly List<Renderer> _solid = [];
     private static readonly List<DrawItem> _seeThrough = [];
     private static readonly List<Renderer> _onScreen = [];
@@ -20,7 +21,7 @@ internal static class WorldRenderer
     /// <summary>Replaces the drawing backend (tests); null picks Raylib when a GPU is there, else nothing.</summary>
     internal static IWorldBackend? backendOverride { get; set; }
 
-    internal static IReadOnlyList<Renderer> renderers => _renderers;
+    internal static IReadOnlyList<Renderer> renderers => _renderers.items;
 
     public static void RegisterPasses()
     {
@@ -28,41 +29,11 @@ internal static class WorldRenderer
         RenderPasses.Register(RenderOrder.OVERLAY, _drawOverlay);
     }
 
-    internal static void Add(Renderer renderer)
-    {
-        if (renderer.registryIndex >= 0)
-        {
-            return;
-        }
-        WorldRuntime.Ensure();
-        renderer.registryIndex = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal static void Add(Renderer renderer) => _renderers.Add(renderer);
 
-    internal static void Remove(Renderer renderer)
-    {
-        int index = renderer.registryIndex;
-        if (index < 0)
-        {
-            return;
-        }
-        // Order of enabling is the tie-break of sorting, so keep it: shift rather than swap.
-        _renderers.RemoveAt(index);
-        for (int i = index; i < _renderers.Count; i++)
-        {
-            _renderers[i].registryIndex = i;
-        }
-        renderer.registryIndex = -1;
-    }
+    internal static void Remove(Renderer renderer) => _renderers.Remove(renderer);
 
-    internal static void Reset()
-    {
-        foreach (Renderer renderer in _renderers)
-        {
-            renderer.registryIndex = -1;
-        }
-        _renderers.Clear();
-    }
+    internal static void Reset() => _renderers.Clear();
 
     private static void DrawScenario() => Render(overlay: false, Backend());
 
