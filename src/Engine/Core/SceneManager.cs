@@ -201,15 +201,7 @@ public static class SceneManager
 
     private static void UnloadScene(Scene scene)
     {
-        var roots = scene._roots;
-        while (roots.Count > 0)
-        {
-            var root = roots[^1];
-            ObjectRuntime.DestroyTree(root);
-            if (roots.Count > 0 && ReferenceEquals(roots[^1], root))
-                roots.RemoveAt(roots.Count - 1);
-        }
-        scene.isLoaded = false;
+        DestroyAll(scene);
         _loaded.Remove(scene);
         try
         {
