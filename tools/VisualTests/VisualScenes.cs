@@ -18,6 +18,9 @@ public static class VisualScenes
         new(SpotlightScene.NAME, "A tutorial overlay with cut-out holes around two widgets", SpotlightScene.Build),
         new(PageSnapScene.NAME, "A clipped scroll view of cards snapping to whole pages", PageSnapScene.Build),
         new(InputFocusScene.NAME, "A focused input field with its selection, a turning arc, a tilted badge", InputFocusScene.Build),
+        new(ChartScene.NAME, "A camera glides along a row of candle sprites; a click picks one by a 2D ray cast", ChartScene.Build),
+        new(VideoScene.NAME, "A procedural clip through the video player, with a seek bar, the time and its events", VideoScene.Build),
+        new(SoundBoardScene.NAME, "Pads play synthesized clips through sources and mixer groups with volume sliders", SoundBoardScene.Build),
     ];
 
     public static string First => All[0].name;

@@ -19,6 +19,9 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "Spotlight")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "PageSnap")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "InputFocus")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Chart")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Video")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "SoundBoard")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
     {
