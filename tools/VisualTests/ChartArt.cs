@@ -4,7 +4,7 @@ using Orvalia.Engine.Rendering;
 
 namespace Orvalia.VisualTests;
 
-/// <summary>The chart's sprites, cut from one painted texture (see <see cref="FurnitureArt"/> for why one).</summary>
+/// <summary>The chart's sprites, cut from one painted texture so that the candles draw without texture changes.</summary>
 internal static class ChartArt
 {
     private static Sprite? _body, _glow, _line;

@@ -5,8 +5,8 @@ using Orvalia.Engine.Rendering;
 
 namespace Orvalia.VisualTests;
 
-/// <summary>Furniture, plants and floor marks of the room, painted once into one shared texture: world sprites drawn
-/// one after another from different textures lose triangles in the window (see the report), one texture does not.</summary>
+/// <summary>Furniture, plants and floor marks of the room, painted once into one shared texture so that the room's
+/// sprites draw without texture changes.</summary>
 internal static class FurnitureArt
 {
     private static readonly (string name, int x, int y, int w, int h, Action<Orvalia.Engine.Painting.Painter> paint)[] _pieces =
