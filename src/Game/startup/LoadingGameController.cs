@@ -62,6 +62,7 @@ public class LoadingGameController : Component
     protected override void Start()
     {
         GameDataManager.GameData = new GameData();
+        DataManager.ErrorReporter ??= message => GameDataManager.ErrorReporter?.Invoke(message);
         if (splashVideo is null || introVideo is null)
         {
             StartCoroutine(StartingSequence());

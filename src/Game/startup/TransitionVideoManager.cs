@@ -1,6 +1,7 @@
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Video;
+using Orvalia.Localization;
 
 /// <summary>The "Tier Transition" scene: plays the city video of the tier change, then goes back to the house.</summary>
 public class TransitionVideoManager : Component
@@ -48,7 +49,8 @@ public class TransitionVideoManager : Component
         SceneLoadOperation? house = _house;
         if (house is null || house.error is not null)
         {
-            ErrorMessage.ShowMessage(house?.error ?? "A casa não pôde ser carregada.", null);
+            string format = LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable") ?? "Esta parte do jogo ainda não está disponível ({0}).";
+            ErrorMessage.ShowMessage(string.Format(format, HOUSE), null);
             return;
         }
         FadeManager.FadeOut(1f, null, () => house.allowSceneActivation = true);

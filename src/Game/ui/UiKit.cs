@@ -143,7 +143,7 @@ public static class UiKit
         circle.raycastTarget = false;
         RectTransform glyph = Centered("Icon", rt, new Vector2(diameter * 0.52f));
         Image image = glyph.gameObject.AddComponent<Image>();
-        image.sprite = PaintedShapes.Icon(icon, diameter * 0.52f, true);
+        image.sprite = PaintedShapes.Icon(icon, diameter * 0.52f);
         image.color = Palette.white;
         image.raycastTarget = false;
         return circle;
