@@ -39,7 +39,10 @@ public static class TradingSceneBuilder
 
     public static Built? last { get; private set; }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, withDialogs: true);
+
+    /// <summary>Without the dialogs the session begins at once with <see cref="PlainStart"/> and ends in the review.</summary>
+    public static void Build(Scene scene, bool withDialogs)
     {
         if (LocalizationManager.Texts is null)
             LocalizationManager.LoadSystemLanguage();
@@ -101,7 +104,10 @@ public static class TradingSceneBuilder
         controller.tradingBehaviour = behaviour;
         controller.tradingSettingsName = SETTINGS_NAME;
         controller.musicClip = GameThemes.TradingSession;
-        controller.showBeginTradeModal = () => PlainStart(controller);
+        if (withDialogs)
+            TradeModalsBuilder.Attach(controller, behaviour);
+        else
+            controller.showBeginTradeModal = () => PlainStart(controller);
         built.controller = controller;
         last = built;
     }

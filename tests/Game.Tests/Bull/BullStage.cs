@@ -54,7 +54,7 @@ internal sealed class BullStage : IDisposable
         host.Dispose();
         BullMessage.isOpened = false;
         LocalizationManager.Reset();
-        AppPaths.Configure(null);
+        AppPaths.Configure(TestDataFolder.path);
         try
         {
             Directory.Delete(_root, recursive: true);

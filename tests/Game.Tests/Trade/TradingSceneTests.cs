@@ -15,7 +15,7 @@ public class TradingSceneTests
     {
         AudioDevice.forceSilent = true;
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
-        TradingSceneBuilder.Build(SceneManager.GetActiveScene());
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
         var built = TradingSceneBuilder.last!;
         built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 3, contractsValues = [2] };
         var b = built.behaviour;

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Orvalia.Engine;
+using Orvalia.Engine.UI;
+
+namespace Orvalia;
+
+/// <summary>
+/// A money field typed as on a banking keypad: the digits are cents, so typing 5, 0, 0 reads $0.05, $0.50, $5.00.
+/// Only digits count, the length is capped so the amount always fits, and an amount above the limit is refused.
+/// </summary>
+public class BankingLikeInputField : InputField
+{
+    /// <summary>Digits a field without a limit takes: up to $9,999,999.99.</summary>
+    public const int MAX_DIGITS = 9;
+
+    public double value;
+
+    private FormattedText? _formattedText;
+    private readonly CultureInfo _cultureInfo = CultureInfo.GetCultureInfo("en-US");
+    private double? _limitValue;
+    private GameObject? _clearButton;
+    private bool _listening;
+
+    public double? LimitValue => _limitValue;
+
+    public void Setup(double? limit, GameObject? clearButton)
+    {
+        _limitValue = limit;
+        _clearButton = clearButton;
+        contentType = ContentType.Pin;
+        characterLimit = MAX_DIGITS;
+        if (limit is { } l)
+        {
+            int length = l.ToString("G", CultureInfo.InvariantCulture).Length + 2;
+            characterLimit = Math.Clamp(length, 1, MAX_DIGITS);
+        }
+        _formattedText = GetComponent<FormattedText>();
+        if (!_listening)
+        {
+            onValueChanged.AddListener(ValueChanged);
+            _listening = true;
+        }
+        value = 0d;
+        ShowAmount();
+    }
+
+    /// <summary>Takes the field's text as cents. Anything but digits is ignored, and digits past the cap are dropped.</summary>
+    public void ValueChanged(string str)
+    {
+        string digits = Digits(str);
+        if (digits.Length == 0)
+        {
+            value = 0d;
+            _clearButton?.SetActive(false);
+        }
+        else if (ulong.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out ulong cents))
+        {
+            double amount = ConvertToFloat(cents);
+            if (_limitValue is not { } limit || amount <= limit)
+            {
+                value = amount;
+                _clearButton?.SetActive(true);
+            }
+            else
+            {
+                digits = CentsText(value);
+            }
+        }
+        if (digits != (str ?? "")) SetTextWithoutNotify(digits);
+        ShowAmount();
+    }
+
+    /// <summary>The amount of a number of cents.</summary>
+    public static double ConvertToFloat(ulong integerNumber) => (double)(integerNumber / 100m);
+
+    /// <summary>Shows an amount; 0 empties the field. The typed text is left as it is.</summary>
+    public void SetValue(float val)
+    {
+        string typed = text;
+        ValueChanged(CentsText(val));
+        if (text != typed) SetTextWithoutNotify(typed);
+    }
+
+    private string Digits(string? str)
+    {
+        if (string.IsNullOrEmpty(str)) return "";
+        int limit = characterLimit > 0 ? characterLimit : MAX_DIGITS;
+        Span<char> kept = stackalloc char[Math.Min(str.Length, limit)];
+        int count = 0;
+        foreach (char c in str)
+        {
+            if (c is < '0' or > '9') continue;
+            if (count == kept.Length) break;
+            kept[count++] = c;
+        }
+        return count == str.Length ? str : new string(kept[..count]);
+    }
+
+    private static string CentsText(double amount)
+    {
+        decimal cents = Math.Round((decimal)amount * 100m, MidpointRounding.AwayFromZero);
+        return cents <= 0m ? "" : cents.ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    private void ShowAmount()
+    {
+        if (_formattedText != null) _formattedText.Text = value.ToString("C", _cultureInfo);
+    }
+}

@@ -1,0 +1,19 @@
+using Orvalia.Engine;
+using Orvalia.Engine.Platform;
+
+namespace Orvalia.Minigame.TradeGame;
+
+/// <summary>Where the trade dialogs lead: the house or a new session.</summary>
+public static class TradeScenes
+{
+    public const string HOUSE = "House";
+    public const string TRADING = "Trading";
+
+    public static void Switch(string sceneName)
+    {
+        if (SceneManager.IsRegistered(sceneName))
+            SceneManager.LoadScene(sceneName);
+        else
+            Log.Error($"A cena \"{sceneName}\" não está disponível.");
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Orvalia.Engine;
+using Orvalia.Engine.Platform;
+using Orvalia.Localization;
+using Orvalia.Minigame;
+using Orvalia.Minigame.TradeGame;
+
+namespace Orvalia.Game.Tests.TradeModals;
+
+public class BeginTradeModalTests
+{
+    public static TheoryData<float, float, float, string?> StopCases => new()
+    {
+        { 0f, 5f, 100f, "stop_values_warning" },
+        { 5f, 0f, 100f, "stop_values_warning" },
+        { 1.5f, 5f, 100f, "stop_gain_warning" },
+        { 5f, 1.5f, 100f, "stop_loss_warning" },
+        { 1f, 1f, 100f, "stop_gain_warning" },
+        { 2f, 2f, 100f, null },
+        { 3f, 100f, 100f, null },
+        { 3f, 150f, 100f, "stop_values_warning" },
+        { 3f, 2f, 1f, null },
+        { 3f, 2f, -40f, null },
+        { 3f, 2.5f, 1f, "stop_values_warning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StopCases))]
+    public void BeginChecksTheStopsAgainstTheCashAndTheMinimum(float gain, float loss, float cash, string? warningKey)
+    {
+        using var stage = new TradeModalStage(cash: cash);
+        stage.begin.stopGain!.SetValue(gain);
+        stage.begin.stopLoss!.SetValue(loss);
+        stage.begin.Begin();
+        stage.Seconds(1f);
+
+        var behaviour = stage.built.behaviour;
+        if (warningKey is null)
+        {
+            Assert.Equal(TradeStatus.None, behaviour.TradeStatus);
+            Assert.Equal(gain, behaviour.stopGain!.Distance, 3);
+            Assert.Equal(loss, behaviour.stopLoss!.Distance, 3);
+            Assert.Equal(gain, Preferences.GetFloat(BeginTradeModal.STOP_GAIN_KEY), 3);
+            Assert.Equal(loss, Preferences.GetFloat(BeginTradeModal.STOP_LOSS_KEY), 3);
+            return;
+        }
+        string expected = string.Format(CultureInfo.CurrentCulture, LocalizationManager.GetValue(warningKey), 2f);
+        Assert.Equal(expected, stage.begin.txtWarning!.text);
+        Assert.Equal(1f, stage.begin.warning!.alpha, 3);
+        Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);
+        Assert.False(Preferences.HasKey(BeginTradeModal.STOP_GAIN_KEY));
+        stage.Seconds(BeginTradeModal.WARNING_SECONDS);
+        Assert.Equal(0f, stage.begin.warning.alpha, 3);
+    }
+
+    [Fact]
+    public void TheSessionBeginsWithTheChosenContractsOnceTheDialogHasClosed()
+    {
+        using var stage = new TradeModalStage(contracts: [1, 2, 5], tierMultiplier: 2);
+        stage.Seconds(1f);
+        stage.begin.Contracts[2].OnSelected();
+        stage.begin.stopGain!.SetValue(4f);
+        stage.begin.stopLoss!.SetValue(3f);
+        stage.begin.Begin();
+        stage.begin.Begin();
+        stage.Until(() => stage.built.behaviour.TradeStatus == TradeStatus.None);
+        Assert.Equal(10, stage.built.behaviour.Contracts);
+        stage.Until(() => stage.built.behaviour.Candles.Count == 1);
+    }
+
+    public static TheoryData<int[], int, string[], bool, string> ContractCases => new()
+    {
+        { [1], 3, ["3"], false, "fixed_contracts_msg" },
+        { [1, 2, 5], 2, ["2", "4", "10"], true, "flexible_contracts_msg" },
+        { [1, 2], 0, ["1", "2"], true, "flexible_contracts_msg" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContractCases))]
+    public void ContractChoicesGrowWithTheTier(int[] values, int multiplier, string[] shown, bool highlight, string messageKey)
+    {
+        using var stage = new TradeModalStage(contracts: values, tierMultiplier: multiplier);
+        stage.Until(() => BullMessage.isOpened);
+        stage.Seconds(3f);
+
+        Assert.Equal(shown, stage.begin.Contracts.Select(c => c.txtContractsAmount!.text));
+        Assert.Equal(highlight, stage.begin.selectedContractImage!.gameObject.activeSelf);
+        Assert.Equal(int.Parse(shown[0], CultureInfo.InvariantCulture), stage.begin.ContractValue);
+        Assert.Equal(LocalizationManager.GetValue(messageKey), stage.modals.bull.txtDialog!.text);
+    }
+
+    [Fact]
+    public void SelectingAContractSlidesTheHighlightUnderIt()
+    {
+        using var stage = new TradeModalStage(contracts: [1, 2, 5]);
+        stage.Seconds(1f);
+        ContractUI third = stage.begin.Contracts[2];
+        third.OnSelected();
+        stage.Seconds(0.5f);
+        Assert.Equal(third.transform.localPosition.X, stage.begin.selectedContractImage!.transform.localPosition.X, 2);
+        Assert.Equal(5, stage.begin.ContractValue);
+    }
+
+    [Fact]
+    public void RememberedStopsFillTheInputsWhenTheDialogOpens()
+    {
+        using var stage = new TradeModalStage(savedStops: (2.5f, 3f));
+        Assert.Equal("$2.50", stage.begin.stopGain!.iptValue!.GetComponent<FormattedText>()!.Text);
+        Assert.Equal("$3.00", stage.begin.stopLoss!.iptValue!.GetComponent<FormattedText>()!.Text);
+    }
+
+    [Fact]
+    public void LeavingGivesTheSessionEnergyBackAndGoesHome()
+    {
+        using var stage = new TradeModalStage(energy: 4, sessionCost: 2);
+        stage.begin.Exit();
+        stage.begin.Exit();
+        Assert.Equal(6, stage.player.energy);
+        stage.Until(() => SceneManager.GetActiveScene().name == TradeScenes.HOUSE);
+    }
+}
