@@ -52,7 +52,7 @@ public class TradingSceneTests
     {
         AudioDevice.forceSilent = true;
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
-        TradingSceneBuilder.Build(SceneManager.GetActiveScene());
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
         var built = TradingSceneBuilder.last!;
         host.RunFrames(2);
         built.controller.StopAllCoroutines();
