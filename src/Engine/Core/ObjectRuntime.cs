@@ -68,41 +68,29 @@ internal static class ObjectRuntime
         _startQueue.Clear();
     }
 
-    /// <summary>Components that become live during the walk wait for the next frame.</summary>
-    public static void RunUpdates()
-    {
-        var n = _updaters.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _updaters[i];
-            if (c is null || !c._started || c._destroyPending)
-                continue;
-            try
-            {
-                c.InvokeUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "Update");
-            }
-        }
-    }
+    public static void RunUpdates() => Run(_updaters, late: false);
 
-    public static void RunLateUpdates()
+    public static void RunLateUpdates() => Run(_lateUpdaters, late: true);
+
+    /// <summary>Components that become live during the walk wait for the next frame.</summary>
+    private static void Run(List<Component?> list, bool late)
     {
-        var n = _lateUpdaters.Count;
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _lateUpdaters[i];
+            var c = list[i];
             if (c is null || !c._started || c._destroyPending)
                 continue;
             try
             {
-                c.InvokeLateUpdate();
+                if (late)
+                    c.InvokeLateUpdate();
+                else
+                    c.InvokeUpdate();
             }
             catch (Exception e)
             {
-                Report(e, c, "LateUpdate");
+                Report(e, c, late ? "LateUpdate" : "Update");
             }
         }
     }
