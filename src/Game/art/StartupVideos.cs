@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalia.Audio;
 using Orvalia.Engine;
+using Orvalia.Engine.Audio;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
 using Orvalia.Engine.Tweening;
@@ -22,6 +23,7 @@ public static class StartupVideos
 
     public static VideoClip Splash() => new("Splash", SPLASH_LENGTH, FRAME_RATE, DrawSplash, Jingles.TierAdvance);
 
+    /// <summary>The intro's music plays from its own source (it is long to compose, see <see cref="IntroMusic"/>).</summary>
     public static VideoClip Intro()
     {
         string? welcome = null;
@@ -31,8 +33,11 @@ public static class StartupVideos
             welcome ??= Text("intro_welcome", "Bem-vindo à cidade!");
             tagline ??= Text("intro_tagline", "Seus primeiros passos no mercado começam aqui.");
             DrawIntro(frame, welcome, tagline);
-        }, GameThemes.Loading);
+        });
     }
+
+    /// <summary>The music under the intro, composed on a worker so the first frame does not wait for it.</summary>
+    public static Task<AudioClip> IntroMusic() => Task.Run(() => GameThemes.Loading);
 
     /// <summary>The arrival in <paramref name="city"/> (one of <see cref="CityArt.CITIES"/>).</summary>
     public static VideoClip Arrival(string city, string displayName) =>

@@ -33,6 +33,8 @@ public static class LoadingGameScene
         LoadingGameController controller = new GameObject("LoadingGameController").AddComponent<LoadingGameController>();
         controller.splashVideo = Video("SplashVideo", StartupVideos.Splash(), VideoPlayer.DEFAULT_SORTING_ORDER, out controller.splashAudioSource);
         controller.introVideo = Video("IntroVideo", StartupVideos.Intro(), VideoPlayer.DEFAULT_SORTING_ORDER - 1, out controller.introAudioSource);
+        StartupVideos.IntroMusic().ContinueWith(music => MainThreadDispatcher.Post(() => controller.SetIntroMusic(music.Result)),
+            TaskContinuationOptions.OnlyOnRanToCompletion);
 
         RectTransform canvas = UiKit.Canvas("Loading Canvas", 0, ABOVE_VIDEO);
         RectTransform loading = UiKit.Stretch("Loading", canvas);

@@ -73,6 +73,20 @@ public class LoadingGameController : Component
         introVideo.Prepare();
     }
 
+    /// <summary>The intro's music, once composed; it joins the intro at the intro's time if the intro is already playing.</summary>
+    public void SetIntroMusic(AudioClip music)
+    {
+        if (!this || !introAudioSource)
+            return;
+        introAudioSource!.clip = music;
+        introAudioSource.loop = true;
+        if (introVideo is { isPlaying: true } && !_introWasSkiped)
+        {
+            introAudioSource.Play();
+            introAudioSource.time = (float)introVideo.time;
+        }
+    }
+
     private void OnSplashPrepared(VideoPlayer player)
     {
         player.prepareCompleted -= OnSplashPrepared;
