@@ -19,7 +19,7 @@ internal sealed class DeviceStatus : Component
         label.text = state switch
         {
             0 => "Opening the sound output…",
-            1 => "Silent device: everything plays, nothing is heard",
+            1 => "Silent device: nothing is heard",
             _ => "Playing through the sound card",
         };
     }

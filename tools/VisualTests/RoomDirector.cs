@@ -25,6 +25,7 @@ internal sealed class RoomDirector : Component
     private const float DOT_SPACING = 0.28f;
     private readonly List<float> _dotDistance = [];
     private float _pathLength;
+    private float _messageUntil;
 
     private static readonly Color _reachable = Color.FromHex("#FFFDF8");
     private static readonly Color _blocked = Color.FromHex("#FF6F61");
@@ -45,7 +46,7 @@ internal sealed class RoomDirector : Component
         var walked = _pathLength - (agent.hasPath ? agent.remainingDistance : 0f);
         for (var i = 0; i < _dotDistance.Count; i++)
             dots[i].enabled = _dotDistance[i] > walked + 0.15f;
-        if (status is not null && agent.hasPath)
+        if (status is not null && agent.hasPath && Time.time >= _messageUntil)
             status.text = agent.remainingDistance > 0.05f
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Walking · {agent.remainingDistance:0.0} m to go")
                 : "Arrived";
@@ -67,7 +68,10 @@ internal sealed class RoomDirector : Component
         }
         PlaceDots(reachable ? agent.path.corners : []);
         if (status is not null && !reachable)
-            status.text = "No way there: that spot is under the furniture";
+        {
+            status.text = "No way there: furniture is in the way";
+            _messageUntil = Time.time + 1.5f;
+        }
     }
 
     private void PlaceDots(Vector3[] corners)

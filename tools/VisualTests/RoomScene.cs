@@ -78,7 +78,7 @@ internal static class RoomScene
 
         var canvas = VisualTests.Build.Canvas("canvas");
         Kit.Heading(canvas, "Room", "Click the floor: the figure finds its way around the furniture.");
-        var (chip, _) = Kit.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.34f, 0.11f), Palette.card, 30f);
+        var (chip, _) = Kit.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Palette.card, 30f);
         var status = VisualTests.Build.Caption(chip, "", new Vector2(0.08f, 0f), new Vector2(0.95f, 1f), 28, VisualTests.Build.titleColor);
 
         var director = cameraObject.AddComponent<RoomDirector>();

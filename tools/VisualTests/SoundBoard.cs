@@ -59,7 +59,10 @@ internal sealed class SoundBoard : Component
             _activity.TryGetValue(group, out var a);
             a = MathF.Max(0f, a - Time.deltaTime * 1.6f);
             _activity[group] = a;
-            level.fillAmount = Mathf.Clamp01(a * group.EffectiveVolume);
+            // A level below the pill's round ends would squash them, so the bar starts at their width.
+            var shown = Mathf.Clamp01(a * group.EffectiveVolume);
+            level.enabled = shown > 0.02f;
+            level.rectTransform!.anchorMax = new Vector2(Mathf.Lerp(0.2f, 1f, shown), 1f);
         }
     }
 

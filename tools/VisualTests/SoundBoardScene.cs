@@ -91,9 +91,7 @@ internal static class SoundBoardScene
             board.faders.Add((slider, group));
             var meterBack = Kit.Flat(label + " level", mix, new Vector2(0.77f, top - 0.135f), new Vector2(0.92f, top - 0.085f), Palette.track, 10f);
             var meter = Kit.Flat("fill", meterBack.transform, Vector2.Zero, Vector2.One, color, 10f);
-            meter.type = ImageType.Filled;
-            meter.fillMethod = FillMethod.Horizontal;
-            meter.fillAmount = 0f;
+            meter.rectTransform!.anchorMax = new Vector2(0f, 1f);
             meter.raycastTarget = false;
             board.meters.Add((meter, group));
         }
@@ -102,7 +100,7 @@ internal static class SoundBoardScene
         var lively = Kit.Button("lively", mix, new Vector2(0.52f, 0.07f), new Vector2(0.92f, 0.2f), "Lively", Palette.coral, 32f);
         lively.onClick.AddListener(() => board.Snapshot("Lively"));
 
-        var (chip, _) = Kit.Panel("device", canvas, new Vector2(0.04f, 0.04f), new Vector2(0.37f, 0.1f), Palette.card, 30f);
+        var (chip, _) = Kit.Panel("device", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Palette.card, 30f);
         var device = VisualTests.Build.Caption(chip, "", new Vector2(0.07f, 0f), new Vector2(0.96f, 1f), 26, VisualTests.Build.titleColor);
         var status = chip.gameObject.AddComponent<DeviceStatus>();
         status.label = device;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Navigation;
+using Orvalia.Engine.UI;
+using Orvalia.Engine.World;
+using Orvalia.VisualTests;
+
+namespace Orvalia.Engine.Tests.Hosting;
+
+public class WorldVisualSceneTests
+{
+    private static Vector2 OnScreen(Vector3 world)
+    {
+        var screen = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    [Theory]
+    [InlineData(4.0f, 1.0f, true)]
+    [InlineData(0.8f, 3.4f, true)]
+    [InlineData(2.8f, 2.0f, false)]
+    public void ClickingTheRoomFloorSendsTheFigureThereUnlessFurnitureStandsOnIt(float x, float z, bool reachable)
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "Room" });
+        host.RunFrames(2);
+        var agent = GameObject.Find("figure")!.GetComponent<NavMeshAgent>()!;
+        var before = agent.destination;
+
+        host.Tap(OnScreen(new Vector3(x, 0f, z)));
+
+        if (reachable)
+        {
+            Assert.True(Vector3.Distance(new Vector3(x, 0f, z), agent.destination) < 0.05f, $"destination {agent.destination}");
+            host.RunFor(8f);
+            Assert.True(Vector3.Distance(new Vector3(x, 0f, z), agent.transform.position with { Y = 0f }) < 0.1f,
+                $"the figure stopped at {agent.transform.position}");
+        }
+        else
+        {
+            Assert.Equal(before, agent.destination);
+            Assert.StartsWith("No way there", GameObject.Find("canvas/status")!.GetComponentInChildren<Label>()!.text);
+        }
+    }
+
+    [Fact]
+    public void ClickingACandlePicksItAndClickingAboveTheCandlesKeepsThePick()
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "Chart" });
+        host.RunFrames(2);
+        var title = GameObject.Find("bubble")!.GetComponentInChildren<Label>()!;
+        Assert.StartsWith("Candle 8 ", title.text);
+        var wick = GameObject.Find("candle 3/wick")!.GetComponent<SpriteRenderer>()!;
+        var middle = wick.transform.position;
+
+        host.Tap(OnScreen(middle));
+        Assert.StartsWith("Candle 4 ", title.text);
+
+        host.Tap(OnScreen(middle + new Vector3(0.5f * 1f, 0f, 0f) + new Vector3(0f, wick.size.Y + 4f, 0f)));
+        Assert.StartsWith("Candle 4 ", title.text);
+    }
+}
