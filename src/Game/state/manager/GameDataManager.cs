@@ -206,13 +206,6 @@ public partial class GameDataManager : Component
     private static void Report(string message)
     {
         Log.Error(message);
-        try
-        {
-            ErrorReporter?.Invoke(message);
-        }
-        catch (Exception e)
-        {
-            Log.Error("Erro ao reportar: " + e.Message);
-        }
+        SendReport(message);
     }
 }
