@@ -30,6 +30,9 @@ internal static class VideoScene
         screenFace.type = ImageType.Sliced;
 
         var controls = VisualTests.Build.Canvas("controls");
+        RoundCorners(controls, new Vector2(0, -6), new Vector2(960, 540),
+            Color.Lerp(Color.FromHex("#3B4372"), Color.FromHex("#2E3560"), 0.05f),
+            Color.Lerp(Color.FromHex("#3B4372"), Color.FromHex("#2E3560"), 0.78f));
         var bar = VisualTests.Build.Rect("bar", controls, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(960, 110));
         bar.anchoredPosition = new Vector2(0, -358);
 
@@ -63,5 +66,33 @@ internal static class VideoScene
         play.onClick.AddListener(screen.TogglePlay);
 
         SceneSwitcher.Create(controls, VisualScenes.IndexOf(NAME));
+    }
+
+    /// <summary>Covers the corners of the picture (drawn square) with bits of the frame, so the screen looks rounded.</summary>
+    private static void RoundCorners(RectTransform canvas, Vector2 position, Vector2 size, Color top, Color bottom)
+    {
+        const float corner = 20f;
+        var screen = VisualTests.Build.Rect("screen corners", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size);
+        screen.anchoredPosition = position;
+        (Vector2 anchor, Color color, float ex, float ey)[] corners =
+        [
+            (new Vector2(0, 1), top, 0, 0), (new Vector2(1, 1), top, -1, 0),
+            (new Vector2(0, 0), bottom, 0, -1), (new Vector2(1, 0), bottom, -1, -1),
+        ];
+        foreach (var (anchor, color, ex, ey) in corners)
+        {
+            var px = (int)(corner * PaintedShapes.PIXELS_PER_UNIT);
+            var sprite = Sprites.GetOrPaint($"video corner {anchor.X}{anchor.Y}{color.ToHex()}", px, px, p =>
+            {
+                p.FillRect(0, 0, px, px, color);
+                p.EraseRoundedRect(ex * px, ey * px, px * 2, px * 2, px * 0.9f);
+            }, default, PaintedShapes.PIXELS_PER_UNIT);
+            var rt = VisualTests.Build.Point("corner", screen, anchor, new Vector2(corner, corner));
+            rt.pivot = anchor;
+            rt.anchoredPosition = Vector2.Zero;
+            var image = rt.gameObject.AddComponent<Image>();
+            image.sprite = sprite;
+            image.raycastTarget = false;
+        }
     }
 }

@@ -60,4 +60,43 @@ public class WorldVisualSceneTests
         host.Tap(OnScreen(middle + new Vector3(0.5f * 1f, 0f, 0f) + new Vector3(0f, wick.size.Y + 4f, 0f)));
         Assert.StartsWith("Candle 4 ", title.text);
     }
+
+    [Fact]
+    public void TheClipPlaysToItsEndOnceAndThePlayButtonStartsItOver()
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "Video" });
+        host.RunFrames(3);
+        var player = GameObject.Find("player")!.GetComponent<Orvalia.Engine.Video.VideoPlayer>()!;
+        var events = GameObject.Find("controls/events")!.GetComponentInChildren<Label>()!;
+        var seek = GameObject.Find("controls/bar/seek")!.GetComponent<Slider>()!;
+        Assert.True(player.isPlaying);
+
+        host.RunFor(9f);
+        Assert.Equal("End reached (1)", events.text);
+        Assert.Equal(1f, seek.value, 3);
+        Assert.Equal("0:08 / 0:08", GameObject.Find("controls/bar/caption")!.GetComponent<Label>()!.text);
+
+        host.Tap(((RectTransform)GameObject.Find("controls/bar/play")!.transform).GetScreenRect().center);
+        Assert.True(player.isPlaying);
+        Assert.True(player.time < 0.1, $"time {player.time}");
+    }
+
+    [Fact]
+    public void PadsPlayOnTheSilentDeviceAndASnapshotMovesTheSliders()
+    {
+        VisualScenes.RegisterAll();
+        using var host = new HeadlessHost(new HostOptions { StartScene = "SoundBoard" });
+        host.RunFrames(3);
+        var effects = GameObject.Find("board")!.GetComponent<Orvalia.Engine.Audio.AudioSource>()!;
+        var music = GameObject.Find("canvas/mixer/Music volume")!.GetComponent<Slider>()!;
+        Assert.False(effects.isPlaying);
+
+        host.Tap(((RectTransform)GameObject.Find("canvas/pads/Coin")!.transform).GetScreenRect().center);
+        Assert.True(effects.isPlaying);
+
+        host.Tap(((RectTransform)GameObject.Find("canvas/mixer/calm")!.transform).GetScreenRect().center);
+        host.RunFor(1.5f);
+        Assert.Equal(0.3f, music.value, 2);
+    }
 }
