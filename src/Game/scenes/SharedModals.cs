@@ -71,6 +71,7 @@ public static class SharedModals
     {
         LoadingModal modal = UiKit.Modal<LoadingModal>(layer, "LoadingModal", new Vector2(420f, 420f), out RectTransform panel);
         modal.arcAnimator = Spinner(panel, new Vector2(0f, 40f));
+        modal.arcAnimator.SetBool("isRotating", false);
         RectTransform text = UiKit.Rect("Text", panel, Vector2.Zero, new Vector2(1f, 0f), new Vector2(-40f, 80f), new Vector2(0f, 80f));
         UiKit.LocalizedText(text, "Carregando...", "loading", TypeScale.BODY, Palette.inkSoft, true);
         return modal;

@@ -82,4 +82,25 @@ public class SharedModalTests
             DeviceInfo.ForceOffline = false;
         }
     }
+
+    [Fact]
+    public void TheSpinnerModalCannotBeClosedByThePlayerAndTurnsOnlyWhileOpen()
+    {
+        using var host = new HeadlessHost();
+        RectTransform layer = SharedModals.ModalLayer();
+        LoadingModal spinner = SharedModals.LoadingModal(layer);
+        host.Step();
+        Assert.False(spinner.arcAnimator!.GetBool("isRotating"));
+        spinner.Show();
+        host.RunFor(1f);
+        Assert.True(spinner.arcAnimator.GetBool("isRotating"));
+        ModalsManager.CloseCurrentModal();
+        host.RunFor(1f);
+        Assert.Same(spinner, ModalsManager.CurrentModal);
+
+        spinner.Close();
+        host.RunFor(1f);
+        Assert.Null(ModalsManager.CurrentModal);
+        Assert.False(spinner.arcAnimator.GetBool("isRotating"));
+    }
 }
