@@ -80,7 +80,14 @@ internal static class ChartScene
         picker.bubbleText.lineSpacing = 1.1f;
         picker.bubble = bubble;
         picker.bubbleBody = body;
-        picker.firstPick = 7;
+        picker.firstPick = 4;
+        for (var i = 5; i < 12; i++)
+        {
+            var c = picker.candles[i];
+            var best = picker.candles[picker.firstPick];
+            if (MathF.Abs(c.close - c.open) > MathF.Abs(best.close - best.open))
+                picker.firstPick = i;
+        }
 
         follow.SetTarget(glider.transform);
         glider.transform.position = new Vector3(6f * SPACING, 30f, 0f);

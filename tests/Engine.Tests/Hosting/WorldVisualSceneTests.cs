@@ -50,7 +50,9 @@ public class WorldVisualSceneTests
         using var host = new HeadlessHost(new HostOptions { StartScene = "Chart" });
         host.RunFrames(2);
         var title = GameObject.Find("bubble")!.GetComponentInChildren<Label>()!;
-        Assert.StartsWith("Candle 8 ", title.text);
+        Assert.StartsWith("Candle ", title.text);
+        host.Tap(OnScreen(GameObject.Find("candle 1/wick")!.transform.position));
+        Assert.StartsWith("Candle 2 ", title.text);
         var wick = GameObject.Find("candle 3/wick")!.GetComponent<SpriteRenderer>()!;
         var middle = wick.transform.position;
 
