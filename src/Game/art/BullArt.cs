@@ -107,6 +107,9 @@ public static class BullArt
         buttonRect.pivot = new Vector2(1f, 0f);
         buttonRect.anchoredPosition = new Vector2(-58f, 50f);
         CanvasGroup buttonGroup = buttonRect.gameObject.AddComponent<CanvasGroup>();
+        buttonGroup.alpha = 0f;
+        buttonGroup.interactable = false;
+        buttonGroup.blocksRaycasts = false;
         Image buttonImage = buttonRect.gameObject.AddComponent<Image>();
         buttonImage.sprite = blue;
         buttonImage.type = ImageType.Sliced;
@@ -133,6 +136,7 @@ public static class BullArt
         coinsImage.sprite = CoinsSprite();
         coinsImage.raycastTarget = false;
         coins.gameObject.SetActive(false);
+        buttonRect.gameObject.SetActive(false);
 
         BullMirror mirror = root.gameObject.AddComponent<BullMirror>();
         mirror.AddPart(balloon);

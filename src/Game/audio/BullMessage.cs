@@ -75,6 +75,7 @@ public class BullMessage : Component
     private bool _buttonIsEnabled;
     private bool _hasButton;
     private bool _buttonPressed;
+    private bool _positionKept;
     private Vector3 _bullPosition;
     private Tween? _buttonFade;
 
@@ -90,14 +91,18 @@ public class BullMessage : Component
 
     protected override void Start()
     {
-        if (bull != null)
-        {
-            Vector2 p = bull.anchoredPosition;
-            _bullPosition = new Vector3(p.X, p.Y, -1f);
-        }
+        KeepPosition();
         _wait = new WaitForSeconds(messageDelay);
         btnConfirmationButton?.onClick.AddListener(ConfirmButton);
-        HideButton(hasButton: false);
+    }
+
+    /// <summary>Remembers where the scene placed the bull, once: a message sent before the bull's first frame needs it too.</summary>
+    private void KeepPosition()
+    {
+        if (_positionKept || bull == null) return;
+        _positionKept = true;
+        Vector2 p = bull.anchoredPosition;
+        _bullPosition = new Vector3(p.X, p.Y, -1f);
     }
 
     protected override void OnDestroy()
@@ -233,6 +238,7 @@ public class BullMessage : Component
         bool enableButton, Action? buttonAction, Action? onShowAction, Action? onHideAction, Action? onShowMessage)
     {
         CancelMessage();
+        KeepPosition();
         _messageRoutine = StartCoroutine(MessageRoutine(textInfo, buttonText, xPosition, delay, textAlignment, direction,
             duration, spell, hasButton, enableButton, buttonAction, onShowAction, onHideAction, onShowMessage));
     }

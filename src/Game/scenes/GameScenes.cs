@@ -14,6 +14,7 @@ public static class GameScenes
         Register(LoadingScreenScene.NAME, LoadingScreenScene.Build);
         Register(TierTransitionScene.NAME, TierTransitionScene.Build);
         Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
+        Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)

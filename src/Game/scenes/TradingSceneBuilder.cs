@@ -42,7 +42,10 @@ public static class TradingSceneBuilder
     public static void Build(Scene scene) => Build(scene, withDialogs: true);
 
     /// <summary>Without the dialogs the session begins at once with <see cref="PlainStart"/> and ends in the review.</summary>
-    public static void Build(Scene scene, bool withDialogs)
+    public static void Build(Scene scene, bool withDialogs) => Build<TradingMinigameController>(scene, withDialogs);
+
+    /// <summary>The scene with the given controller, such as the scripted one of the first session.</summary>
+    public static void Build<TController>(Scene scene, bool withDialogs) where TController : TradingMinigameController, new()
     {
         if (LocalizationManager.Texts is null)
             LocalizationManager.LoadSystemLanguage();
@@ -100,7 +103,7 @@ public static class TradingSceneBuilder
         keys.btnSell = behaviour.btnSell;
         BuildReview(canvasRt, behaviour, keys);
 
-        var controller = fieldGo.AddComponent<TradingMinigameController>();
+        TradingMinigameController controller = fieldGo.AddComponent<TController>();
         controller.tradingBehaviour = behaviour;
         controller.tradingSettingsName = SETTINGS_NAME;
         controller.musicClip = GameThemes.TradingSession;

@@ -91,6 +91,16 @@ public class BullMessageTests
         Assert.False(stage.bull.confirmButtonCanvasGroup!.interactable);
     }
 
+    [Fact]
+    public void AMessageSentBeforeTheBullsFirstFrameStillGetsItsButton()
+    {
+        using var stage = new BullStage();
+        BullMessage fresh = BullArt.Create();
+        BullMessage.ShowConfirmationMessage(Text("Cedo"), GOT_IT);
+        stage.Until(() => fresh.ButtonIsEnabled);
+        Assert.True(fresh.btnConfirmationButton!.gameObject.activeSelf);
+    }
+
     public static TheoryData<string, float> HideMoments => new()
     {
         { "never shown", -1f },
