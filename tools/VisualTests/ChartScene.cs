@@ -95,6 +95,27 @@ internal static class ChartScene
 
         var canvas = VisualTests.Build.Canvas("canvas");
         Kit.Heading(canvas, "Chart", "The camera glides along the candles. Click one: a 2D ray cast picks it.");
+        var strip = Kit.Flat("ruler", canvas, new Vector2(1f, 0.12f), new Vector2(1f, 0.8f), Palette.card, 24f);
+        strip.color = Color.White.WithAlpha(0.92f);
+        strip.raycastTarget = false;
+        strip.rectTransform!.sizeDelta = new Vector2(170f, 0f);
+        strip.rectTransform.anchoredPosition = new Vector2(-101f, 0f);
+        var ruler = canvas.gameObject.AddComponent<ChartRuler>();
+        ruler.bottom = 0.12f * 1080f + 6f;
+        ruler.top = 0.8f * 1080f - 44f;
+        ruler.canvas = canvas.GetComponent<Canvas>();
+        for (var level = 10; level <= 60; level += 2)
+        {
+            var mark = VisualTests.Build.Rect("price", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(140, 40));
+            mark.pivot = new Vector2(1f, 0f);
+            var label = mark.gameObject.AddComponent<Label>();
+            label.text = level.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            label.fontSize = 24;
+            label.color = VisualTests.Build.captionColor;
+            label.alignment = TextAnchor.LowerRight;
+            label.raycastTarget = false;
+            ruler.marks.Add((level, label));
+        }
         SceneSwitcher.Create(canvas, VisualScenes.IndexOf(NAME));
     }
 
