@@ -429,15 +429,19 @@ public sealed class Animator : Component
             return;
         }
         float from = _time;
+        // The cycle is counted, not worked out again from the time: a length that floats cannot hold
+        // exactly would put a cycle's end back inside the same cycle and never move on.
+        long cycle = (long)MathF.Floor(from / length);
         while (true)
         {
-            float cycleStart = MathF.Floor(from / length) * length;
-            float cycleEnd = cycleStart + length;
+            float cycleStart = cycle * length;
+            float cycleEnd = (cycle + 1) * length;
             int serial = _serial;
-            FireEvents(clip, cycleStart, from - cycleStart, Math.Min(target, cycleEnd) - cycleStart);
+            FireEvents(clip, cycleStart, Math.Max(0f, from - cycleStart), Math.Min(target, cycleEnd) - cycleStart);
             if (_serial != serial) return;
             if (target < cycleEnd) break;
             from = cycleEnd;
+            cycle++;
             _fresh = true;
             if (target == cycleEnd) break;
         }

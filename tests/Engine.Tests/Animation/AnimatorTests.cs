@@ -67,6 +67,17 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(3.1f, _animator.GetCurrentAnimatorStateInfo().normalizedTime, 3);
     }
 
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(0.7f)]
+    [InlineData(1.3f)]
+    public void ALoopWhoseLengthFloatsCannotHoldKeepsLooping(float length)
+    {
+        UseSingleState(Marks("Spin", length, true, 0f));
+        for (int i = 0; i < 600; i++) _animator.Step(1f / 60f);
+        Assert.Equal((int)MathF.Floor(10f / length) + 1, Seen.Count);
+    }
+
     private AnimatorController Modal(out AnimatorState hidden, out AnimatorState open, out AnimatorState close)
     {
         var c = new AnimatorController();
