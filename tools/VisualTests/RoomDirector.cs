@@ -26,6 +26,7 @@ internal sealed class RoomDirector : Component
     private readonly List<float> _dotDistance = [];
     private float _pathLength;
     private float _messageUntil;
+    private int _shownTenths = -1;
 
     private static readonly Color _reachable = Color.FromHex("#FFFDF8");
     private static readonly Color _blocked = Color.FromHex("#FF6F61");
@@ -46,10 +47,14 @@ internal sealed class RoomDirector : Component
         var walked = _pathLength - (agent.hasPath ? agent.remainingDistance : 0f);
         for (var i = 0; i < _dotDistance.Count; i++)
             dots[i].enabled = _dotDistance[i] > walked + 0.15f;
-        if (status is not null && agent.hasPath && Time.time >= _messageUntil)
-            status.text = agent.remainingDistance > 0.05f
-                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Walking · {agent.remainingDistance:0.0} m to go")
+        var tenths = agent.remainingDistance > 0.05f ? Mathf.RoundToInt(agent.remainingDistance * 10f) : 0;
+        if (status is not null && agent.hasPath && Time.time >= _messageUntil && tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            status.text = tenths > 0
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Walking · {tenths / 10f:0.0} m to go")
                 : "Arrived";
+        }
     }
 
     private void GoTo(Vector3 point)
@@ -71,6 +76,7 @@ internal sealed class RoomDirector : Component
         {
             status.text = "No way there: furniture is in the way";
             _messageUntil = Time.time + 1.5f;
+            _shownTenths = -1;
         }
     }
 
