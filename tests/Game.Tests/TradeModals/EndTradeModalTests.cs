@@ -82,6 +82,27 @@ public class EndTradeModalTests
     }
 
     [Fact]
+    public void AReviewBringsTheDialogBackWithoutASecondTransfer()
+    {
+        using var stage = new TradeModalStage(cash: 100f);
+        stage.end.Setup(stage.built.controller);
+        stage.end.ShowModalWithAnimation(new TradingInfo(5f, 0f));
+        stage.Until(() => stage.end.btnReview!.interactable);
+
+        stage.end.Review();
+        var behaviour = stage.built.behaviour;
+        stage.Until(() => behaviour.isReviewing);
+        behaviour.reviewTradePanel!.FinishReview();
+        stage.Until(() => !behaviour.isReviewing);
+        stage.Seconds(4f);
+
+        Assert.False(stage.end.IsAnimationRunning);
+        Assert.Equal(105f, stage.player.cash);
+        Assert.Equal("$105.00", stage.end.txtWallet!.text);
+        Assert.Equal("Shown", stage.end.animator!.GetCurrentAnimatorStateInfo().name);
+    }
+
+    [Fact]
     public void PlayAgainChargesOnceAndStartsTheSessionOnlyAfterTheSave()
     {
         using var stage = new TradeModalStage(energy: 5, sessionCost: 2);
