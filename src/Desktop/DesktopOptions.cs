@@ -17,9 +17,9 @@ public sealed class DesktopOptions
     public string? serviceUrl;
     public bool help;
 
-    private sealed record Spec(string name, string? argument, string help);
+    private sealed record OptionRow(string name, string? argument, string help);
 
-    private static readonly Spec[] _specs =
+    private static readonly OptionRow[] _rows =
     [
         new("--scene", "NAME", "start with this scene"),
         new("--data-dir", "DIR", "keep saves, preferences and logs in DIR"),
@@ -36,7 +36,7 @@ public sealed class DesktopOptions
         get
         {
             var sb = new StringBuilder("Usage: Orvalia [options]\n");
-            foreach (var s in _specs)
+            foreach (var s in _rows)
                 sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
             return sb.ToString();
         }
@@ -57,27 +57,27 @@ public sealed class DesktopOptions
                 value = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            var spec = Array.Find(_specs, s => s.name == arg) ?? (arg == "-h" ? _specs[^1] : null);
-            if (spec is null)
+            var row = Array.Find(_rows, s => s.name == arg) ?? (arg == "-h" ? _rows[^1] : null);
+            if (row is null)
             {
                 error = $"Unknown option '{args[i]}'.";
                 break;
             }
-            if (spec.argument is not null && value is null)
+            if (row.argument is not null && value is null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    error = $"{spec.name} needs {spec.argument}.";
+                    error = $"{row.name} needs {row.argument}.";
                     break;
                 }
                 value = args[++i];
             }
-            else if (spec.argument is null && value is not null)
+            else if (row.argument is null && value is not null)
             {
-                error = $"{spec.name} takes no value.";
+                error = $"{row.name} takes no value.";
                 break;
             }
-            error = o.Apply(spec.name, value);
+            error = o.Apply(row.name, value);
         }
         if (error is null)
             error = o.Check();
