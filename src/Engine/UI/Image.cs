@@ -73,13 +73,17 @@ public class Image : Graphic, ILayoutElement
             {
                 return;
             }
-            if (type == ImageType.Filled)
+            if (type == ImageType.Filled && !(cornerRadius > 0f && TryClipToFill(draw, rect)))
             {
                 DrawFilledColour(draw, rect, tint);
             }
             else
             {
                 draw.RoundedRect(rect, cornerRadius, tint);
+                if (type == ImageType.Filled)
+                {
+                    Graphics.EndScissor();
+                }
             }
             return;
         }
@@ -90,6 +94,13 @@ public class Image : Graphic, ILayoutElement
         switch (type)
         {
             case ImageType.Sliced when sprite.hasBorder:
+                DrawSliced(draw, rect, tint);
+                break;
+            case ImageType.Filled when sprite.hasBorder && _fillAmount < 1f && TryClipToFill(draw, rect):
+                DrawSliced(draw, rect, tint);
+                Graphics.EndScissor();
+                break;
+            case ImageType.Filled when sprite.hasBorder && _fillAmount >= 1f:
                 DrawSliced(draw, rect, tint);
                 break;
             case ImageType.Filled when _fillAmount < 1f:
@@ -142,6 +153,32 @@ public class Image : Graphic, ILayoutElement
                 draw.Texture(s.texture!, source, local, tint);
             }
         }
+    }
+
+    /// <summary>
+    /// Scissors a straight fill's part of the rectangle, so the whole shape drawn next keeps its rounded
+    /// ends; false for radial fills and turned rectangles, which a screen-aligned scissor cannot cut.
+    /// </summary>
+    bool TryClipToFill(in UIDraw draw, Rect rect)
+    {
+        if (draw.rotated || (fillMethod != FillMethod.Horizontal && fillMethod != FillMethod.Vertical))
+        {
+            return false;
+        }
+        float f = _fillAmount;
+        Rect part;
+        if (fillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.width * f;
+            part = new Rect(fillOrigin == 1 ? rect.xMax - w : rect.xMin, rect.y, w, rect.height);
+        }
+        else
+        {
+            float h = rect.height * f;
+            part = new Rect(rect.x, fillOrigin == 1 ? rect.yMax - h : rect.yMin, rect.width, h);
+        }
+        Graphics.BeginScissor(draw.ScreenBounds(part));
+        return true;
     }
 
     void DrawFilled(in UIDraw draw, Rect rect, Color tint)

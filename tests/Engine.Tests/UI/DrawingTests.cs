@@ -101,7 +101,7 @@ public class DrawingTests
         using var ui = new UIFixture();
         var backend = RecordingBackend.Install();
         var image = UIFixture.Image("bar", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
-        image.sprite = NineSliceSprite();
+        image.sprite = new Sprite("bar", Texture.FromImage(new ImageBuffer(60, 60)), new Rect(0, 0, 60, 60));
         image.type = ImageType.Filled;
         image.fillMethod = method;
         image.fillOrigin = origin;
@@ -111,6 +111,49 @@ public class DrawingTests
         UISystem.DrawAll();
 
         Assert.Equal(new Rect(x, y, w, h), Assert.Single(backend.calls).rect);
+    }
+
+    [Theory]
+    [InlineData(false, FillMethod.Horizontal, 0, 0.25f, 760f, 440f, 100f, 200f)]
+    [InlineData(false, FillMethod.Vertical, 1, 0.5f, 760f, 540f, 400f, 100f)]
+    [InlineData(true, FillMethod.Horizontal, 1, 0.25f, 1060f, 440f, 100f, 200f)]
+    [InlineData(true, FillMethod.Vertical, 0, 0.5f, 760f, 440f, 400f, 100f)]
+    public void ARoundedFillDrawsTheWholeShapeCutToTheFilledPart(bool sliced, FillMethod method, int origin, float amount,
+        float x, float y, float w, float h)
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("bar", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
+        if (sliced)
+        {
+            image.sprite = NineSliceSprite();
+        }
+        else
+        {
+            image.cornerRadius = 30f;
+        }
+        image.type = ImageType.Filled;
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillAmount = amount;
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal("scissor", backend.calls[0].call);
+        Assert.Equal(new Rect(x, y, w, h), backend.calls[0].rect);
+        Assert.Equal("end scissor", backend.calls[^1].call);
+        var shape = backend.calls.Skip(1).SkipLast(1).ToList();
+        if (sliced)
+        {
+            Assert.Equal(9, shape.Count(c => c.call == "texture"));
+            Assert.Equal(new Rect(760, 440, 10, 20), shape[0].rect);
+        }
+        else
+        {
+            var rounded = Assert.Single(shape);
+            Assert.Equal(("rounded", new Rect(760, 440, 400, 200)), (rounded.call, rounded.rect));
+        }
     }
 
     [Fact]
