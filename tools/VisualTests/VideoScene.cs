@@ -28,6 +28,8 @@ internal static class VideoScene
         var screenFace = screenRect.gameObject.AddComponent<Image>();
         screenFace.sprite = PaintedShapes.RoundedRect(18f, Color.FromHex("#151932"), Color.FromHex("#151932"));
         screenFace.type = ImageType.Sliced;
+        var picture = VisualTests.Build.Rect("picture", screenRect, Vector2.Zero, Vector2.One, Vector2.Zero).gameObject.AddComponent<VideoImage>();
+        picture.raycastTarget = false;
 
         var controls = VisualTests.Build.Canvas("controls");
         RoundCorners(controls, new Vector2(0, -6), new Vector2(960, 540),
@@ -54,6 +56,7 @@ internal static class VideoScene
         player.playOnAwake = false;
         player.isLooping = false;
         player.clip = CityClip.Create();
+        picture.player = player;
         var screen = playerObject.AddComponent<VideoScreen>();
         screen.player = player;
         screen.screen = screenRect;

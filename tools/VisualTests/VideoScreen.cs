@@ -6,8 +6,7 @@ using Orvalia.Engine.Video;
 
 namespace Orvalia.VisualTests;
 
-/// <summary>Shows a player's picture in a UI rectangle (between the canvas behind it and the one in front), and keeps
-/// the seek bar, the time and the play button in step with it.</summary>
+/// <summary>Keeps the seek bar, the time and the play button in step with a video player.</summary>
 internal sealed class VideoScreen : Component
 {
     /// <summary>Between the backdrop canvas and the controls canvas.</summary>
@@ -21,22 +20,9 @@ internal sealed class VideoScreen : Component
     public Image? playIcon;
     public Orvalia.Engine.Painting.Sprite? playSprite, pauseSprite;
 
-    private Action? _draw;
     private int _ends;
     private int _shownSecond = -1;
     private bool _shownPlaying;
-
-    protected override void OnEnable()
-    {
-        _draw ??= Draw;
-        RenderPasses.Register(RENDER_ORDER, _draw);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_draw is not null)
-            RenderPasses.Unregister(_draw);
-    }
 
     protected override void Start()
     {
@@ -93,15 +79,5 @@ internal sealed class VideoScreen : Component
     {
         if (eventLabel is not null)
             eventLabel.text = text;
-    }
-
-    private void Draw()
-    {
-        if (player is null || screen is null)
-            return;
-        var rect = screen.GetScreenRect();
-        Graphics.BeginScissor(rect);
-        player.DrawInto(rect);
-        Graphics.EndScissor();
     }
 }

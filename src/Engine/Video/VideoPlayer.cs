@@ -142,11 +142,14 @@ public class VideoPlayer : Component
     }
 
     /// <summary>Draws the current frame into a screen rectangle through the graphics facade.</summary>
-    public void DrawInto(Rect target)
+    public void DrawInto(Rect target) => DrawInto(target, 1f);
+
+    /// <summary>Draws the current frame into a screen rectangle at an opacity the clip's drawer is given.</summary>
+    public void DrawInto(Rect target, float alpha)
     {
         if (_clip == null || !isPrepared) return;
         if (!isPlaying && !isPaused && !(holdLastFrame && _endRaised)) return;
-        var f = new VideoFrame(_clip, _clip.FrameAt(_time), _time, target);
+        var f = new VideoFrame(_clip, _clip.FrameAt(_time), _time, target, Math.Clamp(alpha, 0f, 1f));
         _clip.draw(in f);
     }
 
