@@ -6,7 +6,10 @@ using Orvalia.Engine.Text;
 
 namespace Orvalia.VisualTests;
 
-/// <summary>Right/Left (or PageDown/PageUp, Tab) step through the visual scenes; 1-9 pick one. Dots show where you are.</summary>
+/// <summary>
+/// Right/Left (or PageDown/PageUp, Tab) step through the visual scenes; 1-9 and 0 pick the first ten, Shift with a
+/// digit the ten after them. Dots on a dark pill show where you are.
+/// </summary>
 internal sealed class SceneSwitcher : Component
 {
     public int index;
@@ -17,6 +20,8 @@ internal sealed class SceneSwitcher : Component
         var bar = Build.Rect("scene dots", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60 * count, 40));
         bar.anchoredPosition = new Vector2(0f, 54f);
         bar.gameObject.AddComponent<SceneSwitcher>().index = index;
+        var pill = Build.Point("dots pill", bar, new Vector2(0.5f, 0.5f), new Vector2(60 * count + 56, 40));
+        Build.Shape(pill, ShapeKind.RoundedRect, new Color(0.06f, 0.07f, 0.16f, 0.42f), 99, shadow: false);
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0.5f : (float)i / (count - 1);
@@ -38,10 +43,14 @@ internal sealed class SceneSwitcher : Component
             target = (index + 1) % count;
         else if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.PageUp))
             target = (index + count - 1) % count;
-        for (var i = 0; i < Math.Min(count, 9); i++)
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        for (var digit = 0; digit <= 9; digit++)
         {
-            if (Input.GetKeyDown(Key.Alpha1 + i))
-                target = i;
+            if (!Input.GetKeyDown(Key.Alpha0 + digit))
+                continue;
+            var pick = (digit == 0 ? 9 : digit - 1) + (shift ? 10 : 0);
+            if (pick < count)
+                target = pick;
         }
         if (target >= 0 && target != index)
             SceneManager.LoadScene(VisualScenes.All[target].name);
