@@ -72,7 +72,7 @@ public static class TradeModalsBuilder
         modal.animator = animator;
         modal.graphicRaycaster = raycaster;
 
-        Badge(panel, FilledIcons.CHART_CANDLE, Palette.gain, Palette.gainDark);
+        Badge(panel, Icons.CHART_CANDLE, Palette.gain, Palette.gainDark);
         RectTransform title = UiKit.Rect("Title", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-120f, 80f), new Vector2(0f, -140f));
         modal.txtModalTitle = UiKit.Text(title, "", TypeScale.TITLE, Palette.ink, true);
 
@@ -125,7 +125,7 @@ public static class TradeModalsBuilder
         modal.animator = animator;
         modal.graphicRaycaster = raycaster;
 
-        Badge(panel, FilledIcons.CASH_BANKNOTE, Palette.gold, Palette.goldDark);
+        Badge(panel, Icons.CASH_BANKNOTE, Palette.gold, Palette.goldDark);
         RectTransform title = UiKit.Rect("Title", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-120f, 80f), new Vector2(0f, -140f));
         modal.txtTitle = UiKit.Text(title, "", TypeScale.HEADING, Palette.ink, true);
 
