@@ -15,6 +15,8 @@ public static class GameScenes
         Register(TierTransitionScene.NAME, TierTransitionScene.Build);
         Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
         Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
+        Register(PatienceSceneBuilder.SCENE_NAME, PatienceSceneBuilder.Build);
+        Register(ReadingLevel1SceneBuilder.SCENE_NAME, ReadingLevel1SceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)

@@ -1,0 +1,26 @@
+using Orvalia.Engine;
+
+namespace Orvalia.Minigame;
+
+/// <summary>The next training game of the data manager's rotation among the scenes the game has: a tutorial not
+/// built yet gives its game, and a game not built yet is passed over.</summary>
+public static class MinigameRotation
+{
+    public const string TUTORIAL_SUFFIX = "_Tutorial";
+
+    /// <summary>The scene to play next, or null when no scene of the rotation exists.</summary>
+    public static string? NextScene()
+    {
+        if (!GameDataManager.instance)
+            return null;
+        for (int i = 0; i < GameDataManager.MINIGAME_COUNT; i++)
+        {
+            string scene = GameDataManager.GetRandomMinigame();
+            if (SceneManager.IsRegistered(scene))
+                return scene;
+            if (scene.EndsWith(TUTORIAL_SUFFIX, StringComparison.Ordinal) && SceneManager.IsRegistered(scene[..^TUTORIAL_SUFFIX.Length]))
+                return scene[..^TUTORIAL_SUFFIX.Length];
+        }
+        return null;
+    }
+}
