@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Orvalia.Server.Accounts;
@@ -80,22 +79,19 @@ public sealed class GameService : IAsyncDisposable
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IGameStore>(_ => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)));
         services.AddSingleton<CatalogueService>();
+        services.AddSingleton<BundleRules>();
         services.AddSingleton<PlayerBundles>();
+        services.AddSingleton<PlayerChanges>();
+        services.AddSingleton<RankingBoard>();
+        services.AddHostedService(provider => provider.GetRequiredService<RankingBoard>());
+        services.AddSingleton<UseLimits>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<AccountService>();
         services.AddSingleton(_ => new CredentialSigner(LoadSigningKey(settings, dataDirectory)));
         services.AddSingleton<LocalIdentityProvider>();
         services.AddSingleton<IIdentityVerifier>(provider => provider.GetRequiredService<LocalIdentityProvider>());
         services.AddSingleton<DemoSeeder>();
-        services.AddHostedService<TokenPurge>();
-        services.AddRateLimiter(limiter =>
-        {
-            limiter.AddPolicy(AccountEndpoints.AUTH_LIMIT, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, settings.AuthPermitsPerMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
-            limiter.OnRejected = (rejected, cancellation) =>
-                new ValueTask(ErrorAnswer.WriteAsync(rejected.HttpContext, 429, ErrorAnswer.DefaultMessage(429)));
-        });
+        services.AddHostedService<StorePurge>();
 
         WebApplication app = builder.Build();
         app.UseMiddleware<ErrorMiddleware>();
@@ -105,7 +101,6 @@ public sealed class GameService : IAsyncDisposable
             if (!response.HasStarted && response.ContentLength is null && response.ContentType is null)
                 await ErrorAnswer.WriteAsync(pages.HttpContext, response.StatusCode, ErrorAnswer.DefaultMessage(response.StatusCode));
         });
-        app.UseRateLimiter();
 
         AccountEndpoints.Map(app);
         CatalogueEndpoints.Map(app);
@@ -122,7 +117,9 @@ public sealed class GameService : IAsyncDisposable
         ServiceSettings settings = app.Services.GetRequiredService<ServiceSettings>();
         if (!PasswordHasher.IsWellFormed(settings.GamePasswordHash))
             throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.GamePasswordHash)} must hold a password hash (see the service's README).");
-        await app.Services.GetRequiredService<IGameStore>().InitializeAsync(cancellation);
+        IGameStore store = app.Services.GetRequiredService<IGameStore>();
+        await using IAsyncDisposable startup = await store.LockStartupAsync(cancellation);
+        await store.InitializeAsync(cancellation);
         await app.Services.GetRequiredService<CatalogueService>().LoadAsync(cancellation);
         await app.Services.GetRequiredService<DemoSeeder>().SeedAsync(cancellation);
     }

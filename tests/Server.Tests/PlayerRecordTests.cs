@@ -45,7 +45,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
         Assert.False(items.Single(i => i.id == added.id).isUsing);
 
         await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Put, "playeritem/nenhum", _token, "{}"), HttpStatusCode.NotFound);
-        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = "outro" }), HttpStatusCode.Forbidden);
+        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = Guid.NewGuid().ToString() }), HttpStatusCode.Forbidden);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class RankingTests : IAsyncLifetime
 {
     private RunningService _service = null!;
 
-    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5" });
+    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5", ["Orvalia:RankingRefreshSeconds"] = "0" });
 
     public async Task DisposeAsync() => await _service.DisposeAsync();
 
