@@ -77,7 +77,7 @@ public sealed class GameService : IAsyncDisposable
         IServiceCollection services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(TimeProvider.System);
-        services.AddSingleton<IGameStore>(_ => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)));
+        services.AddSingleton(_ => CreateStore(settings, dataDirectory));
         services.AddSingleton<CatalogueService>();
         services.AddSingleton<BundleRules>();
         services.AddSingleton<PlayerBundles>();
@@ -117,6 +117,8 @@ public sealed class GameService : IAsyncDisposable
         ServiceSettings settings = app.Services.GetRequiredService<ServiceSettings>();
         if (!PasswordHasher.IsWellFormed(settings.GamePasswordHash))
             throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.GamePasswordHash)} must hold a password hash (see the service's README).");
+        // Built now, so a missing signing key stops the start instead of the first sign-in.
+        app.Services.GetRequiredService<CredentialSigner>();
         IGameStore store = app.Services.GetRequiredService<IGameStore>();
         await using IAsyncDisposable startup = await store.LockStartupAsync(cancellation);
         await store.InitializeAsync(cancellation);
@@ -130,6 +132,15 @@ public sealed class GameService : IAsyncDisposable
         await App.DisposeAsync();
     }
 
+    private static IGameStore CreateStore(ServiceSettings settings, string dataDirectory) => settings.Store.Trim().ToLowerInvariant() switch
+    {
+        "sqlite" or "" => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)),
+        "postgres" => string.IsNullOrWhiteSpace(settings.PostgresConnection)
+            ? throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.Store)} is \"postgres\"; {ServiceSettings.SECTION}:{nameof(ServiceSettings.PostgresConnection)} must then hold the connection string.")
+            : new PostgresGameStore(settings.PostgresConnection),
+        _ => throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.Store)} must be \"sqlite\" or \"postgres\", not \"{settings.Store}\"."),
+    };
+
     /// <summary>The configured key, or one made once and kept beside the database, readable by its owner only.</summary>
     private static byte[] LoadSigningKey(ServiceSettings settings, string dataDirectory)
     {
@@ -140,6 +151,9 @@ public sealed class GameService : IAsyncDisposable
                 throw new InvalidOperationException($"{ServiceSettings.SECTION}:{nameof(ServiceSettings.IdentitySigningKey)} must be at least 32 bytes of base64.");
             return configured;
         }
+        // Instances that share a database must sign alike, and a key in the shared database would lie there in the clear.
+        if (settings.Store.Trim().Equals("postgres", StringComparison.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"With the PostgreSQL store, {ServiceSettings.SECTION}:{nameof(ServiceSettings.IdentitySigningKey)} must be set, the same on every instance (see the service's README).");
         string path = Path.Combine(dataDirectory, SIGNING_KEY_FILE);
         if (File.Exists(path))
             return File.ReadAllBytes(path);

@@ -5,14 +5,18 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerFlowTests : IAsyncLifetime
+public abstract class PlayerFlowTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerFlowTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerFlowTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         _gameToken = await _service.GameTokenAsync();
     }
 

@@ -2,8 +2,12 @@ using System.Net;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerRecordTests : IAsyncLifetime
+public abstract class PlayerRecordTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerRecordTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerRecordTests(StoreKind.Postgres);
+
     private const string EMAIL = "registros@example.com";
     private RunningService _service = null!;
     private string _token = "";
@@ -11,7 +15,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         string game = await _service.GameTokenAsync();
         _catalogue = await RunningService.ReadAsync<GameDataBundle>(await _service.SendAsync(HttpMethod.Get, "setup/config", game));
         (_token, _) = await _service.PlayerTokenAsync(EMAIL);

@@ -64,7 +64,6 @@ public sealed class PlayerBundles(CatalogueService catalogue, BundleRules rules)
         if (!string.IsNullOrWhiteSpace(bundle.name))
             player.Name = bundle.name;
         bundle.name = player.Name;
-        rules.CheckCounts(bundle);
         string json = JsonSerializer.Serialize(bundle, ServiceJson.Options);
         rules.CheckStoredSize(json);
         player.Cash = bundle.cash;

@@ -86,7 +86,4 @@ public interface IGameStore : IAsyncDisposable
     Task<string?> GetSettingAsync(string key, CancellationToken cancellation = default);
 
     Task SetSettingAsync(string key, string value, CancellationToken cancellation = default);
-
-    /// <summary>Stores the value only where the key has none yet, and returns the value the store keeps.</summary>
-    Task<string> SetSettingOnceAsync(string key, string value, CancellationToken cancellation = default);
 }

@@ -226,13 +226,6 @@ public abstract class SqlGameStore : IGameStore
             "INSERT INTO settings (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;",
             ("@key", key), ("@value", value)));
 
-    public Task<string> SetSettingOnceAsync(string key, string value, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) =>
-        {
-            await ExecuteAsync(connection, transaction, "INSERT INTO settings (key, value) VALUES (@key, @value) ON CONFLICT (key) DO NOTHING;", ("@key", key), ("@value", value));
-            return (await ScalarAsync<string>(connection, transaction, "SELECT value FROM settings WHERE key = @key;", CancellationToken.None, ("@key", key)))!;
-        });
-
     public virtual async ValueTask DisposeAsync()
     {
         if (_writer.IsValueCreated)

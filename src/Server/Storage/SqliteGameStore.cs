@@ -98,7 +98,7 @@ public sealed class SqliteGameStore : SqlGameStore
         SqliteFile.HasMoved((SqliteConnection)connection) ? throw Gone() : Task.CompletedTask;
 
     private StoreUnavailableException Gone() =>
-        new($"O arquivo do banco de dados {DatabasePath} foi apagado ou trocado enquanto o serviço rodava; nada mais é gravado até o serviço ser reiniciado.");
+        new("O arquivo do banco de dados foi apagado ou trocado enquanto o serviço rodava; nada mais é gravado até o serviço ser reiniciado.");
 
     /// <summary>A write-ahead log without its database belongs to a file that was deleted: a new database must not take it up.</summary>
     private void SetAsideOrphanedLog()
