@@ -6,15 +6,15 @@ namespace Orvalia.Scenes;
 /// registered is the first scene of the game.</summary>
 public static class GameScenes
 {
-    public static string First => LoadingGameScene.NAME;
+    public static string First => SceneNames.LOADING_GAME;
 
     public static void RegisterAll()
     {
-        Register(LoadingGameScene.NAME, LoadingGameScene.Build);
-        Register(LoadingScreenScene.NAME, LoadingScreenScene.Build);
-        Register(TierTransitionScene.NAME, TierTransitionScene.Build);
-        Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
-        Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
+        Register(SceneNames.LOADING, LoadingScreenScene.Build);
+        Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
+        Register(SceneNames.TRADING, TradingSceneBuilder.Build);
+        Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 
 namespace Orvalia.Minigame;
 
@@ -125,8 +126,8 @@ public class CandleTrainingBase : Component
         Color = OpeningValue < ClosingValue ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(TradingFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(TradingFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(MoneyFormat.numbers));
+            Log.Info("Fechamento: " + ClosingValue.ToString(MoneyFormat.numbers));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -164,8 +165,8 @@ public class CandleTrainingBase : Component
         Color = rising ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(TradingFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(TradingFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(MoneyFormat.numbers));
+            Log.Info("Fechamento: " + ClosingValue.ToString(MoneyFormat.numbers));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -189,8 +190,8 @@ public class CandleTrainingBase : Component
     {
         if (!debugValues)
             return;
-        Log.Info("Minimo: " + minValue.ToString(TradingFormat.numbers));
-        Log.Info("Maximo: " + maxValue.ToString(TradingFormat.numbers));
+        Log.Info("Minimo: " + minValue.ToString(MoneyFormat.numbers));
+        Log.Info("Maximo: " + maxValue.ToString(MoneyFormat.numbers));
     }
 
     private static int DrawUnused(int min, int max, bool atFloor)

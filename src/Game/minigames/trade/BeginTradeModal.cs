@@ -80,9 +80,6 @@ public class BeginTradeModal : Component
     /// </summary>
     public double StopLossLimit(float cash) => Math.Max(cash, _minStopValue);
 
-    private static string Capitalized(string text) =>
-        text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpperInvariant(text[0]) + text[1..];
-
     private static float Saved(string key) => Preferences.HasKey(key) ? Preferences.GetFloat(key) : 0f;
 
     private IEnumerator SetupContracts(TradingMinigameController tradingGame)
@@ -94,7 +91,7 @@ public class BeginTradeModal : Component
             Log.Error("BeginTradeModal: a sessão não tem configurações.");
             yield break;
         }
-        if (txtModalTitle != null) txtModalTitle.text = Capitalized(TradingMinigameBehaviour.LevelTitle(settings));
+        if (txtModalTitle != null) txtModalTitle.text = TradingMinigameBehaviour.SessionTitle(settings);
         foreach (ContractUI old in _contracts)
             if (old) Destroy(old.gameObject);
         _contracts.Clear();
@@ -213,7 +210,7 @@ public class BeginTradeModal : Component
         SoundManager.ClickSound();
         PlayerBundlePayload? player = GameDataManager.GameData.playerBundle;
         if (player is not null) player.energy += GameDataManager.GameData.gameBundle?.tradingSessionCost ?? 0;
-        TradeScenes.Switch(TradeScenes.HOUSE);
+        TradeScenes.Switch(SceneNames.HOUSE);
     }
 
     public void OnEditingStopValue() => animator?.SetTrigger(ON_EDITING_STOP_VALUE);

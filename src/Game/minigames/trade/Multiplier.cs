@@ -3,6 +3,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 
 namespace Orvalia;
 
@@ -34,7 +35,7 @@ public class Multiplier : Component
                 return;
             _value = value;
             if (txtMultiplier != null)
-                txtMultiplier.text = "x" + value.ToString(Minigame.TradingFormat.numbers);
+                txtMultiplier.text = "x" + value.ToString(MoneyFormat.numbers);
         }
     }
 
@@ -61,7 +62,7 @@ public class Multiplier : Component
             {
                 txtCombo.enabled = false;
             }
-            txtCombo.text = value.ToString(Minigame.TradingFormat.numbers);
+            txtCombo.text = value.ToString(MoneyFormat.numbers);
         }
     }
 

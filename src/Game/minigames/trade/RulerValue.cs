@@ -1,5 +1,6 @@
 using Orvalia.Engine;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 
 namespace Orvalia.Minigame.TradeGame;
 
@@ -36,7 +37,7 @@ public class RulerValue : Component
     {
         if (!_texts.TryGetValue(value, out string? text))
         {
-            text = value.ToString(TradingFormat.numbers);
+            text = value.ToString(MoneyFormat.numbers);
             _texts[value] = text;
         }
         return text;

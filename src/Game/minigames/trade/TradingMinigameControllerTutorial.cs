@@ -71,7 +71,7 @@ public class TradingMinigameControllerTutorial : TradingMinigameController
         base.Init();
         if (_refused || settings is null)
         {
-            TradeScenes.Switch(TradeScenes.HOUSE);
+            TradeScenes.Switch(SceneNames.HOUSE);
             return;
         }
         if (minigameBehaviour != null) minigameBehaviour.Progress = 0;
