@@ -63,7 +63,7 @@ public static class TierModalsBuilder
         OkButton(critical, modal, "Entendi", "got_it");
 
         RectTransform regress = Page(panel, "TierRegress", Icons.ARROW_BACK_UP, Palette.violet, Palette.indigo);
-        modal.txtTierRegressMessage = Line(regress, -232f, 128f, Palette.inkSoft);
+        modal.txtTierRegressMessage = Line(regress, -224f, 110f, Palette.inkSoft);
         OkButton(regress, modal, "Continuar", "continue");
 
         modal.Wantage = wantage.gameObject;
