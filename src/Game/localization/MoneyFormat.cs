@@ -3,25 +3,22 @@ using System.Globalization;
 namespace Orvalia.Localization;
 
 /// <summary>
-/// How every text writes money and prices: "$" and the amount with two decimals, "." before the cents and "," between
-/// thousands whatever the player's culture, so the session's HUD, its dialogs and the house read one way. The
-/// precision is explicit: the culture's own "N" gives three decimals under some cultures.
+/// How every text writes money and prices: "$" and the amount in the player's culture with two decimals ("$1,234.50"
+/// in English, "$1.234,50" in Portuguese). The precision is explicit: the culture's own "N" gives three decimals under
+/// some cultures.
 /// </summary>
 public static class MoneyFormat
 {
     public const string AMOUNT = "N2";
 
-    /// <summary>The game's own number format, also for plain counts ("x2") and log lines.</summary>
-    public static readonly NumberFormatInfo numbers = CreateNumbers();
-
-    /// <summary>A price on the chart: "33.03", "1,234.50".</summary>
-    public static string Price(double value) => Cents(value).ToString(AMOUNT, numbers);
+    /// <summary>A price on the chart: "33.03" ("33,03").</summary>
+    public static string Price(double value) => Cents(value).ToString(AMOUNT, CultureInfo.CurrentCulture);
 
     /// <summary>An amount held: "$12.50", "-$3.00".</summary>
     public static string Money(double value)
     {
         double cents = Cents(value);
-        string amount = Math.Abs(cents).ToString(AMOUNT, numbers);
+        string amount = Math.Abs(cents).ToString(AMOUNT, CultureInfo.CurrentCulture);
         return cents < 0d ? "-$" + amount : "$" + amount;
     }
 
@@ -29,7 +26,7 @@ public static class MoneyFormat
     public static string SignedMoney(double value)
     {
         double cents = Cents(value);
-        string amount = Math.Abs(cents).ToString(AMOUNT, numbers);
+        string amount = Math.Abs(cents).ToString(AMOUNT, CultureInfo.CurrentCulture);
         return cents > 0d ? "+$" + amount : cents < 0d ? "-$" + amount : "$" + amount;
     }
 
@@ -41,14 +38,5 @@ public static class MoneyFormat
     {
         double cents = Math.Round(value, 2, MidpointRounding.ToEven);
         return cents == 0d ? 0d : cents;
-    }
-
-    private static NumberFormatInfo CreateNumbers()
-    {
-        var n = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
-        n.NumberDecimalSeparator = ".";
-        n.NumberGroupSeparator = ",";
-        n.NumberDecimalDigits = 2;
-        return NumberFormatInfo.ReadOnly(n);
     }
 }

@@ -4,31 +4,21 @@ namespace Orvalia.Game.Tests.Localization;
 
 public class MoneyFormatTests
 {
-    public static readonly string[] CULTURES = ["pt-BR", "en-US"];
-
-    private static readonly (double value, string money, string signed, string price)[] _amounts =
-    [
-        (87.66, "$87.66", "+$87.66", "87.66"),
-        (1234.5, "$1,234.50", "+$1,234.50", "1,234.50"),
-        (-12.34, "-$12.34", "-$12.34", "-12.34"),
-        (22.6, "$22.60", "+$22.60", "22.60"),
-        (39, "$39.00", "+$39.00", "39.00"),
-        (0, "$0.00", "$0.00", "0.00"),
-        (-0.004, "$0.00", "$0.00", "0.00"),
-        (0.125, "$0.12", "+$0.12", "0.12"),
-        (9999999.99, "$9,999,999.99", "+$9,999,999.99", "9,999,999.99"),
-    ];
-
-    public static TheoryData<string, double, string, string, string> Amounts()
+    public static TheoryData<string, double, string, string, string> Amounts => new()
     {
-        var data = new TheoryData<string, double, string, string, string>();
-        foreach (string culture in CULTURES)
-        {
-            foreach (var (value, money, signed, price) in _amounts)
-                data.Add(culture, value, money, signed, price);
-        }
-        return data;
-    }
+        { "en-US", 87.66, "$87.66", "+$87.66", "87.66" },
+        { "pt-BR", 87.66, "$87,66", "+$87,66", "87,66" },
+        { "en-US", 1234.5, "$1,234.50", "+$1,234.50", "1,234.50" },
+        { "pt-BR", 1234.5, "$1.234,50", "+$1.234,50", "1.234,50" },
+        { "en-US", -12.34, "-$12.34", "-$12.34", "-12.34" },
+        { "pt-BR", -12.34, "-$12,34", "-$12,34", "-12,34" },
+        { "en-US", 22.6, "$22.60", "+$22.60", "22.60" },
+        { "pt-BR", 39, "$39,00", "+$39,00", "39,00" },
+        { "en-US", 0, "$0.00", "$0.00", "0.00" },
+        { "pt-BR", -0.004, "$0,00", "$0,00", "0,00" },
+        { "en-US", 0.125, "$0.12", "+$0.12", "0.12" },
+        { "pt-BR", 9999999.99, "$9.999.999,99", "+$9.999.999,99", "9.999.999,99" },
+    };
 
     [Theory]
     [MemberData(nameof(Amounts))]

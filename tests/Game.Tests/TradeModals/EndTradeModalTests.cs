@@ -135,9 +135,9 @@ public class EndTradeModalTests
     }
 
     [Theory]
-    [InlineData("pt-BR", "Pregão encerrado")]
-    [InlineData("en-US", "Pregão encerrado")]
-    public void ALossReadsInTheLossColourWithTheSessionNamedOnce(string culture, string title)
+    [InlineData("pt-BR", "-$1.234,50", "-$1.224,50")]
+    [InlineData("en-US", "-$1,234.50", "-$1,224.50")]
+    public void ALossReadsInTheLossColourWithTheSessionNamedOnce(string culture, string result, string wallet)
     {
         using var scope = new CultureScope(culture);
         using var stage = new TradeModalStage(cash: 10f);
@@ -145,10 +145,10 @@ public class EndTradeModalTests
         stage.end.ShowModalWithAnimation(new TradingInfo(-1234.5f, 0f));
         stage.end.CurrentWalletCash = stage.player.cash;
 
-        Assert.Equal(title, stage.end.txtTitle!.text);
-        Assert.Equal("-$1,234.50", stage.end.txtProfits!.text);
+        Assert.Equal("Pregão encerrado", stage.end.txtTitle!.text);
+        Assert.Equal(result, stage.end.txtProfits!.text);
         Assert.Equal(stage.end.lossColor, stage.end.txtProfits.color);
-        Assert.Equal("-$1,224.50", stage.end.txtWallet!.text);
+        Assert.Equal(wallet, stage.end.txtWallet!.text);
         Assert.Equal(stage.end.walletLossColor, stage.end.txtWallet.color);
         Assert.NotEqual(stage.end.walletColor, stage.end.walletLossColor);
     }

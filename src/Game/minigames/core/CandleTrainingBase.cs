@@ -1,8 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
-using Orvalia.Localization;
 
 namespace Orvalia.Minigame;
 
@@ -126,8 +126,8 @@ public class CandleTrainingBase : Component
         Color = OpeningValue < ClosingValue ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(MoneyFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(MoneyFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Fechamento: " + ClosingValue.ToString(CultureInfo.InvariantCulture));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -165,8 +165,8 @@ public class CandleTrainingBase : Component
         Color = rising ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(MoneyFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(MoneyFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Fechamento: " + ClosingValue.ToString(CultureInfo.InvariantCulture));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -190,8 +190,8 @@ public class CandleTrainingBase : Component
     {
         if (!debugValues)
             return;
-        Log.Info("Minimo: " + minValue.ToString(MoneyFormat.numbers));
-        Log.Info("Maximo: " + maxValue.ToString(MoneyFormat.numbers));
+        Log.Info("Minimo: " + minValue.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Maximo: " + maxValue.ToString(CultureInfo.InvariantCulture));
     }
 
     private static int DrawUnused(int min, int max, bool atFloor)

@@ -1,9 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
-using Orvalia.Localization;
 
 namespace Orvalia;
 
@@ -35,7 +35,7 @@ public class Multiplier : Component
                 return;
             _value = value;
             if (txtMultiplier != null)
-                txtMultiplier.text = "x" + value.ToString(MoneyFormat.numbers);
+                txtMultiplier.text = "x" + value.ToString(CultureInfo.CurrentCulture);
         }
     }
 
@@ -62,7 +62,7 @@ public class Multiplier : Component
             {
                 txtCombo.enabled = false;
             }
-            txtCombo.text = value.ToString(MoneyFormat.numbers);
+            txtCombo.text = value.ToString(CultureInfo.CurrentCulture);
         }
     }
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.UI;
-using Orvalia.Localization;
 
 namespace Orvalia.Minigame.TradeGame;
 
@@ -37,7 +37,7 @@ public class RulerValue : Component
     {
         if (!_texts.TryGetValue(value, out string? text))
         {
-            text = value.ToString(MoneyFormat.numbers);
+            text = value.ToString(CultureInfo.CurrentCulture);
             _texts[value] = text;
         }
         return text;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Audio;
@@ -115,7 +116,7 @@ public abstract class TradingBehaviourBase : Component
             contracts = value;
             if (txtContracts != null)
             {
-                txtContracts.text = "x" + value.ToString(MoneyFormat.numbers);
+                txtContracts.text = "x" + value.ToString(CultureInfo.CurrentCulture);
             }
         }
     }

@@ -205,9 +205,9 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         };
         float result = d.Round(2) * _contractMultiplier;
         if (tradeStatus == TradeStatus.Sold)
-            Log.Info(string.Format(MoneyFormat.numbers, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
         else if (tradeStatus == TradeStatus.Bought)
-            Log.Info(string.Format(MoneyFormat.numbers, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
         return result;
     }
 
@@ -309,7 +309,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
     {
         Candle? previous = _candlesList.Count > 0 ? _candlesList[^1] : null;
         GameObject copy = Instantiate(candleTemplate!, candlesHolder);
-        copy.name = "Candle " + _candlesList.Count.ToString(MoneyFormat.numbers);
+        copy.name = "Candle " + _candlesList.Count.ToString(CultureInfo.InvariantCulture);
         copy.SetActive(true);
         Candle candle = copy.GetComponent<Candle>() ?? throw new InvalidOperationException("The candle template carries no Candle.");
         if (data is not null)
