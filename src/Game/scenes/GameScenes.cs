@@ -6,7 +6,12 @@ namespace Orvalia.Scenes;
 /// registered is the first scene of the game.</summary>
 public static class GameScenes
 {
+    private static readonly List<string> _names = [];
+
     public static string First => LoadingGameScene.NAME;
+
+    /// <summary>The names <see cref="RegisterAll"/> registers, in registration order.</summary>
+    public static IReadOnlyList<string> Names => _names;
 
     public static void RegisterAll()
     {
@@ -19,7 +24,9 @@ public static class GameScenes
 
     private static void Register(string name, Action<Scene> build)
     {
-        if (!SceneManager.IsRegistered(name))
-            SceneManager.Register(name, build);
+        if (!_names.Contains(name))
+            _names.Add(name);
+        // Replaces a stand-in registered under the same name, so the game always runs its own scenes.
+        SceneManager.Register(name, build);
     }
 }
