@@ -48,6 +48,10 @@ public static class VisualScenes
         RenderPasses.Register(10, ShapeView.DrawAll);
     }
 
-    private static void DrawBackdrop() =>
-        Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    /// <summary>Behind the visual scenes only: the game's scenes, registered beside them, paint their own.</summary>
+    private static void DrawBackdrop()
+    {
+        if (IndexOf(SceneManager.GetActiveScene().name) >= 0)
+            Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    }
 }
