@@ -15,6 +15,9 @@ public sealed class DesktopOptions
     public int? frames;
     public string? screenshot;
     public string? serviceUrl;
+    public bool? multisampling;
+    public bool fps;
+    public bool fpsLog;
     public bool help;
 
     private sealed record OptionRow(string name, string? argument, string help);
@@ -28,6 +31,9 @@ public sealed class DesktopOptions
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "FILE", $"write frame N (--frames, default {DEFAULT_SCREENSHOT_FRAMES}) as a PNG and exit"),
         new("--service-url", "URL", $"use the game service at URL (or ${EmbeddedService.SERVICE_URL_VARIABLE}) instead of the embedded one"),
+        new("--multisampling", "on|off", "smooth edges with four samples a pixel (default: on with a GPU, off on a software renderer)"),
+        new("--fps", null, "show the frame meter (F3 shows and hides it)"),
+        new("--fps-log", null, "write the frame meter's figures to the log once a second"),
         new("--help", null, "show this text"),
     ];
 
@@ -110,6 +116,17 @@ public sealed class DesktopOptions
                 break;
             case "--service-url":
                 serviceUrl = value;
+                break;
+            case "--multisampling":
+                if (value is not ("on" or "off"))
+                    return $"--multisampling needs on or off, not '{value}'.";
+                multisampling = value == "on";
+                break;
+            case "--fps":
+                fps = true;
+                break;
+            case "--fps-log":
+                fpsLog = true;
                 break;
             case "--help":
                 help = true;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Rendering;
 using Orvalia.Scenes;
 using Orvalia.VisualTests;
 
@@ -40,6 +42,9 @@ public static class Program
             Offline = options.offline,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
+            Multisampling = options.multisampling,
+            ShowFrameMeter = options.fps,
+            LogFrames = options.fpsLog,
         };
         return options.headless ? RunHeadless(host) : RunWindow(host);
     }
@@ -55,6 +60,7 @@ public static class Program
 
     private static int RunWindow(HostOptions options)
     {
+        FrameMeter.style = FrameMeterLook.Style;
         using var host = new WindowHost(options);
         try
         {

@@ -25,11 +25,23 @@ public class DesktopOptionsTests
     [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined")]
     [InlineData("--offline=yes", "takes no value")]
     [InlineData("--fast", "Unknown option")]
+    [InlineData("--multisampling yes", "--multisampling needs on or off")]
     public void MistakesAreNamed(string line, string fragment)
     {
         DesktopOptions.Parse(line.Split(' '), out var error);
         Assert.NotNull(error);
         Assert.Contains(fragment, error);
+    }
+
+    [Theory]
+    [InlineData("--multisampling on", "True|False|False")]
+    [InlineData("--multisampling=off --fps", "False|True|False")]
+    [InlineData("--fps-log", "|False|True")]
+    public void FrameOptionsAreRead(string line, string expected)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, $"{o.multisampling}|{o.fps}|{o.fpsLog}");
     }
 
     [Fact]
@@ -38,7 +50,7 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse(["--help"], out var error);
         Assert.Null(error);
         Assert.True(o.help);
-        foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--frames", "--screenshot", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--frames", "--screenshot", "--multisampling", "--fps", "--fps-log", "--help" })
             Assert.Contains(option, DesktopOptions.Usage);
     }
 }

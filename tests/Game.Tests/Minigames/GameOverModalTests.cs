@@ -71,7 +71,7 @@ public class GameOverModalTests
             stage.Seconds(8f);
             Assert.Equal(2, rounds());
             Assert.Equal(0, stage.Loads(NEXT));
-            Assert.Equal(0, stage.Loads(TradeScenes.HOUSE));
+            Assert.Equal(0, stage.Loads(SceneNames.HOUSE));
             Assert.Equal(20, stage.player.energy);
         }
     }
@@ -85,9 +85,9 @@ public class GameOverModalTests
             var modal = MinigameStage.Find<MinigameGameOverModal>();
             modal.BackToHouse();
             modal.BackToHouse();
-            stage.Until(() => stage.Loads(TradeScenes.HOUSE) == 1);
+            stage.Until(() => stage.Loads(SceneNames.HOUSE) == 1);
             stage.Seconds(8f);
-            Assert.Equal(1, stage.Loads(TradeScenes.HOUSE));
+            Assert.Equal(1, stage.Loads(SceneNames.HOUSE));
             Assert.Equal(30, stage.player.energy);
         }
     }
@@ -109,10 +109,10 @@ public class GameOverModalTests
     public void ARotationGameWhoseTutorialIsNotBuiltYetIsPlayedItself()
     {
         using var stage = new MinigameStage();
-        SceneManager.Register(PatienceSceneBuilder.SCENE_NAME, PatienceSceneBuilder.Build);
-        stage.manager.minigameSceneNames = [MISSING, PatienceSceneBuilder.SCENE_NAME, MISSING, MISSING];
-        Assert.Equal(PatienceSceneBuilder.SCENE_NAME, MinigameRotation.NextScene());
-        Assert.Equal(PatienceSceneBuilder.SCENE_NAME, MinigameRotation.NextScene());
+        SceneManager.Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);
+        stage.manager.minigameSceneNames = [MISSING, SceneNames.PATIENCE, MISSING, MISSING];
+        Assert.Equal(SceneNames.PATIENCE, MinigameRotation.NextScene());
+        Assert.Equal(SceneNames.PATIENCE, MinigameRotation.NextScene());
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class GameOverModalTests
             Assert.False(modal.btnPlayAgain!.interactable);
 
             modal.BackToHouse();
-            stage.Until(() => stage.Loads(TradeScenes.HOUSE) == 1);
+            stage.Until(() => stage.Loads(SceneNames.HOUSE) == 1);
             Assert.False(GameDataManager.HasLocalSave);
         }
     }

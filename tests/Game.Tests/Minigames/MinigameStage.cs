@@ -32,7 +32,7 @@ internal sealed class MinigameStage : IDisposable
             gameBundle = new GameDataBundle { trainingCost = trainingCost, tutorials = [] },
             playerBundle = withPlayer ? new PlayerBundlePayload { energy = energy, zeltCoins = zeltCoins, playerTutorials = [] } : null,
         };
-        foreach (string name in standIns.Append(TradeScenes.HOUSE))
+        foreach (string name in standIns.Append(SceneNames.HOUSE))
         {
             _loads[name] = 0;
             SceneManager.Register(name, _ => _loads[name]++);

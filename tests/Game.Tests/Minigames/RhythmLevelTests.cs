@@ -239,7 +239,7 @@ public class RhythmLevelTests
         using var stage = new MinigameStage();
         var manager = Level(track);
         Assert.Contains(named, manager.CheckTracks());
-        stage.Until(() => stage.Loads(TradeScenes.HOUSE) == 1);
+        stage.Until(() => stage.Loads(SceneNames.HOUSE) == 1);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public class MinigameGameOverModal : Component
         if (_backToHouse || !TakeChoice(paid: false))
             return;
         _backToHouse = true;
-        PlayerSave.Then(_ => TradeScenes.Switch(TradeScenes.HOUSE));
+        PlayerSave.Then(_ => TradeScenes.Switch(SceneNames.HOUSE));
     }
 
     private bool TakeChoice(bool paid)

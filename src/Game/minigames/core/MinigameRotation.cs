@@ -6,8 +6,6 @@ namespace Orvalia.Minigame;
 /// built yet gives its game, and a game not built yet is passed over.</summary>
 public static class MinigameRotation
 {
-    public const string TUTORIAL_SUFFIX = "_Tutorial";
-
     /// <summary>The scene to play next, or null when no scene of the rotation exists.</summary>
     public static string? NextScene()
     {
@@ -18,8 +16,9 @@ public static class MinigameRotation
             string scene = GameDataManager.GetRandomMinigame();
             if (SceneManager.IsRegistered(scene))
                 return scene;
-            if (scene.EndsWith(TUTORIAL_SUFFIX, StringComparison.Ordinal) && SceneManager.IsRegistered(scene[..^TUTORIAL_SUFFIX.Length]))
-                return scene[..^TUTORIAL_SUFFIX.Length];
+            string suffix = SceneNames.TUTORIAL_SUFFIX;
+            if (scene.EndsWith(suffix, StringComparison.Ordinal) && SceneManager.IsRegistered(scene[..^suffix.Length]))
+                return scene[..^suffix.Length];
         }
         return null;
     }

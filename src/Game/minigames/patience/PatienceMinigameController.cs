@@ -28,7 +28,7 @@ public class PatienceMinigameController : TradingControllerBase
         if (patienceSettings is null || minigameBehaviour is null)
         {
             Log.Error($"O minigame de paciência não tem configurações válidas (\"{tradingSettingsName}\"); voltando para casa.");
-            TradeScenes.Switch(TradeScenes.HOUSE);
+            TradeScenes.Switch(SceneNames.HOUSE);
             return;
         }
         if (musicClip is not null)
@@ -81,6 +81,6 @@ public class PatienceMinigameController : TradingControllerBase
     public virtual void ContinueButton()
     {
         SoundManager.OkButtonSound();
-        PlayerSave.Then(_ => TradeScenes.Switch(TradeScenes.HOUSE));
+        PlayerSave.Then(_ => TradeScenes.Switch(SceneNames.HOUSE));
     }
 }

@@ -94,7 +94,7 @@ public class GameManager : MinigameManagerBase
         if (CheckTracks() is { } error)
         {
             Log.Error("O nível 1 da leitura de candles não pode começar: " + error);
-            TradeScenes.Switch(TradeScenes.HOUSE);
+            TradeScenes.Switch(SceneNames.HOUSE);
             return;
         }
         levelData!.music_To_Play = musicToPlay;

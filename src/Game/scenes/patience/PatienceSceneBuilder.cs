@@ -14,7 +14,6 @@ namespace Orvalia.Scenes;
 /// the game.</summary>
 public static class PatienceSceneBuilder
 {
-    public const string SCENE_NAME = "PatienceMinigame";
     public const string SETTINGS_NAME = "Paciencia";
 
     public static void Build(Scene scene)

@@ -13,7 +13,6 @@ namespace Orvalia.Scenes;
 /// game.</summary>
 public static class ReadingLevel1SceneBuilder
 {
-    public const string SCENE_NAME = "CandleAnalyze_Level_1";
     public const string LEVEL_DATA = "CandleAnalyze_Level_1";
     public const int MIN_CANDLE_VALUE = 6;
     public const int MAX_CANDLE_VALUE = 39;
