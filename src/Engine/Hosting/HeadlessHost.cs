@@ -35,10 +35,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>What the next frames see as pointer, keys and typed text.</summary>
     public InputFeed Input { get; } = new();
 
-    public void Step()
+    public void Step() => Step(FixedStep);
+
+    /// <summary>One frame that advances <paramref name="seconds"/>, for a run that follows the wall clock.</summary>
+    public void Step(float seconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        EngineLoop.RunFrame(FixedStep, FixedStep, Input, null);
+        EngineLoop.RunFrame(seconds, seconds, Input, null);
     }
 
     public void RunFrames(int frames)
@@ -93,6 +96,13 @@ public sealed class HeadlessHost : IDisposable
         Input.Click(position);
         Step();
         Step();
+    }
+
+    /// <summary>The game is quit as when its window closes: every live component's OnApplicationQuit runs.</summary>
+    public void Quit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EngineLoop.RunQuitReactions(this);
     }
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
