@@ -8,7 +8,9 @@ using Raylib_cs;
 namespace Orvalia.Engine.Hosting;
 
 /// <summary>
-/// The engine in a resizable window. F11 toggles fullscreen. With <see cref="HostOptions.Frames"/>
+/// The engine in a resizable window that opens where <see cref="WindowPlacement"/> puts it. F11 toggles full
+/// screen. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run the same way: the
+/// quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
 /// </summary>
@@ -20,6 +22,8 @@ public sealed class WindowHost : IDisposable
     private bool _quit;
     private int _frame;
     private bool _open;
+    private bool _events;
+    private WindowRect _windowed;
 
     private const int WARM_UP_FRAMES = 30;
 
@@ -48,13 +52,15 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(NO_WINDOW);
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Hidden until it is placed, so it never shows at a size that does not fit.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(o.Width, o.Height, o.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException(NO_WINDOW);
         _open = true;
+        _events = WindowInputEvents.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         if (o.TargetFps > 0)
             Raylib.SetTargetFPS(o.TargetFps);
 
@@ -65,26 +71,25 @@ public sealed class WindowHost : IDisposable
         DeviceInfo.QuitRequested += OnQuit;
         try
         {
-            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             HostStartup.Apply(o);
+            Place();
+            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var measuredSeconds = 0.0;
             var measuredBytes = 0L;
             var measuredFrames = 0;
-            while (!_quit && !Raylib.WindowShouldClose())
+            while (!_quit && !TerminalSignals.received && !Raylib.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var real = (float)(now - last);
                 last = now;
                 var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(Raylib.GetFrameTime(), Time.maximumDeltaTime);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                    Screen.fullScreen = !Screen.fullScreen;
-                }
+                if (!Screen.fullScreen)
+                    _windowed = CurrentRect();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
@@ -92,6 +97,8 @@ public sealed class WindowHost : IDisposable
                 var before = clock.Elapsed.TotalSeconds;
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 EngineLoop.RunFrame(dt, real, _feed, _render);
+                if (Input.Input.WentDown(Key.F11))
+                    ToggleFullScreen();
                 if (measuring)
                 {
                     measuredSeconds += clock.Elapsed.TotalSeconds - before;
@@ -110,6 +117,9 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            EngineLoop.RunQuitReactions(this);
+            if (_windowed.width > 0)
+                WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
@@ -119,6 +129,41 @@ public sealed class WindowHost : IDisposable
     }
 
     private void OnQuit() => _quit = true;
+
+    private void Place()
+    {
+        var monitors = new List<WindowRect>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var (stored, fullScreen) = WindowPlacement.Load();
+        if (monitors.Count > 0)
+        {
+            var r = WindowPlacement.Choose(monitors, Raylib.GetCurrentMonitor(), Options.Width / (float)Options.Height, stored);
+            Raylib.SetWindowSize(r.width, r.height);
+            Raylib.SetWindowPosition(r.x, r.y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = CurrentRect();
+        if (fullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Screen.fullScreen)
+            _windowed = CurrentRect();
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static WindowRect CurrentRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
 
     private void Render()
     {
@@ -145,17 +190,36 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void Poll(InputFeed feed)
+    private void Poll(InputFeed feed)
     {
         var h = Screen.height;
+        if (_events)
+            WindowInputEvents.DrainInto(feed, h);
+        else
+            PollStates(feed, h);
+        var mouse = Raylib.GetMousePosition();
+        feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+            feed.AddScroll(wheel);
+    }
+
+    /// <summary>Without the window's events: the states once a frame, and the keys pressed and let go meanwhile.</summary>
+    private static void PollStates(InputFeed feed, int h)
+    {
         var mouse = Raylib.GetMousePosition();
         feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
         feed.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         feed.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         feed.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero)
-            feed.AddScroll(wheel);
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, mapped) in RaylibKeys.map)
+            {
+                if ((int)mapped == code && !Raylib.IsKeyDown(mapped))
+                    feed.TapKey(key);
+            }
+        }
         foreach (var (key, code) in RaylibKeys.map)
             feed.SetKey(key, Raylib.IsKeyDown(code));
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
