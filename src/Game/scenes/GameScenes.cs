@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Localization;
 
 namespace Orvalia.Scenes;
 
@@ -19,7 +20,14 @@ public static class GameScenes
 
     private static void Register(string name, Action<Scene> build)
     {
-        if (!SceneManager.IsRegistered(name))
-            SceneManager.Register(name, build);
+        if (SceneManager.IsRegistered(name))
+            return;
+        // The first scene's data manager loads the language table; a scene started on its own (--scene) loads it itself.
+        SceneManager.Register(name, name == First ? build : scene =>
+        {
+            if (LocalizationManager.Texts is null)
+                LocalizationManager.LoadSystemLanguage();
+            build(scene);
+        });
     }
 }
