@@ -1,5 +1,5 @@
 using System.Net;
-using Orvalia.Server.Contracts;
+using API;
 
 namespace Orvalia.Server.Tests;
 

@@ -1,5 +1,5 @@
 using System.Net;
-using Orvalia.Server.Contracts;
+using API;
 
 namespace Orvalia.Server.Tests;
 
@@ -18,7 +18,7 @@ public sealed class ExpiryAndLimitTests
 
         System.Text.Json.JsonElement account = await service.SignInAtProviderAsync("facebook", new { email = "tarde@example.com", password = "senha-longa" });
         HttpResponseMessage login = await service.SendAsync(HttpMethod.Post, "auth", null,
-            new LoginPayload { username = "tarde@example.com", password = account.GetProperty("accessToken").GetString(), socialLogin = IsSocial.Facebook });
+            new LoginPayload { username = "tarde@example.com", password = account.GetProperty("accessToken").GetString(), socialLogin = (int)IsSocial.Facebook });
         await ErrorRecords.AssertAsync(login, HttpStatusCode.Unauthorized);
     }
 

@@ -1,5 +1,4 @@
 using System.Net;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Tests;
 
@@ -30,13 +29,13 @@ public sealed class PlayerRecordTests : IAsyncLifetime
     [Fact]
     public async Task AddedItemInUseTakesOverItsKind()
     {
-        TierItemProxy couch = _catalogue.tierItems.First(i => i.itemTypeId == ItemTypeId.Couch && i.cost > 0);
+        TierItemProxy couch = _catalogue.tierItems!.First(i => i.itemTypeId == ItemTypeId.Couch && i.cost > 0);
         PlayerItemPayload added = await SendAsync<PlayerItemPayload>(HttpMethod.Post, "playeritem", new PlayerItemPayload { tierItemId = couch.id, isUsing = true });
         Assert.True(Guid.TryParse(added.id, out _));
         Assert.Equal("1", added.colorId);
 
         List<PlayerItemPayload> items = await SendAsync<List<PlayerItemPayload>>(HttpMethod.Get, "playeritem/list");
-        string[] couches = [.. _catalogue.tierItems.Where(i => i.itemTypeId == ItemTypeId.Couch).Select(i => i.id)];
+        string?[] couches = [.. _catalogue.tierItems!.Where(i => i.itemTypeId == ItemTypeId.Couch).Select(i => i.id)];
         Assert.Equal([couch.id], items.Where(i => i.isUsing && couches.Contains(i.tierItemId)).Select(i => i.tierItemId));
 
         PlayerItemPayload freeCouch = items.First(i => couches.Contains(i.tierItemId) && i.tierItemId != couch.id);

@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json;
-using Orvalia.Server.Contracts;
+using API;
 
 namespace Orvalia.Server.Tests;
 

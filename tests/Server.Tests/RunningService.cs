@@ -1,9 +1,9 @@
 using System.Net.Http.Json;
 using System.Text.Json;
+using API;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 using Orvalia.Server;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 
 namespace Orvalia.Server.Tests;
@@ -51,9 +51,9 @@ public sealed class RunningService : IAsyncDisposable
 
     public async Task<string> GameTokenAsync()
     {
-        HttpResponseMessage answer = await Client.PostAsJsonAsync("auth", new LoginPayload { username = GAME_USER, password = GAME_PASSWORD, socialLogin = IsSocial.NotSocial }, ServiceJson.Options);
+        HttpResponseMessage answer = await Client.PostAsJsonAsync("auth", new LoginPayload { username = GAME_USER, password = GAME_PASSWORD, socialLogin = (int)IsSocial.NotSocial }, ServiceJson.Options);
         answer.EnsureSuccessStatusCode();
-        return (await ReadAsync<TokenProxy>(answer)).token;
+        return (await ReadAsync<TokenProxy>(answer)).token!;
     }
 
     /// <summary>Signs in at the identity stand-in and then at the service; returns the player token and the provider account.</summary>
@@ -61,9 +61,9 @@ public sealed class RunningService : IAsyncDisposable
     {
         JsonElement account = await SignInAtProviderAsync(provider, new { email, name, password });
         IsSocial kind = provider == "apple" ? IsSocial.Apple : IsSocial.Facebook;
-        HttpResponseMessage answer = await Client.PostAsJsonAsync("auth", new LoginPayload { username = email, password = account.GetProperty("accessToken").GetString(), socialLogin = kind }, ServiceJson.Options);
+        HttpResponseMessage answer = await Client.PostAsJsonAsync("auth", new LoginPayload { username = email, password = account.GetProperty("accessToken").GetString(), socialLogin = (int)kind }, ServiceJson.Options);
         answer.EnsureSuccessStatusCode();
-        return ((await ReadAsync<TokenProxy>(answer)).token, account);
+        return ((await ReadAsync<TokenProxy>(answer)).token!, account);
     }
 
     public async Task<JsonElement> SignInAtProviderAsync(string provider, object body)

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
+using API;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Tests;
 

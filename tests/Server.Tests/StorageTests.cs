@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Tests;
 
 public sealed class StorageTests

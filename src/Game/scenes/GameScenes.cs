@@ -7,7 +7,12 @@ namespace Orvalia.Scenes;
 /// registered is the first scene of the game.</summary>
 public static class GameScenes
 {
+    private static readonly List<string> _names = [];
+
     public static string First => LoadingGameScene.NAME;
+
+    /// <summary>The names <see cref="RegisterAll"/> registers, in registration order.</summary>
+    public static IReadOnlyList<string> Names => _names;
 
     public static void RegisterAll()
     {
@@ -20,9 +25,10 @@ public static class GameScenes
 
     private static void Register(string name, Action<Scene> build)
     {
-        if (SceneManager.IsRegistered(name))
-            return;
-        // The first scene's data manager loads the language table; a scene started on its own (--scene) loads it itself.
+        if (!_names.Contains(name))
+            _names.Add(name);
+        // Replaces a stand-in registered under the same name, so the game always runs its own scenes. The first scene's
+        // data manager loads the language table; a scene started on its own (--scene) loads it itself.
         SceneManager.Register(name, name == First ? build : scene =>
         {
             if (LocalizationManager.Texts is null)

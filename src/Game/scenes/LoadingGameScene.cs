@@ -23,7 +23,7 @@ public static class LoadingGameScene
         new GameObject("Game Data Manager").AddComponent<GameDataManager>();
         TiersManager tiers = new GameObject("Tiers Manager").AddComponent<TiersManager>();
         if (tiers && tiers.tiersInfoList.Count == 0)
-            tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
+            tiers.tiersInfoList = House.TierSceneData.Load();
         StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();
         api.DeployEnviroment = DeploymentEnvironments.Development;
         api.DeploymentEnviroments = [new DeploymentEnviromentScriptable { DeploymentEnvironment = DeploymentEnvironments.Development }];

@@ -51,6 +51,9 @@ public class FadeManager : Component
         }
     }
 
+    /// <summary>The black panel covers the screen, wholly or in part.</summary>
+    public static bool IsShowing => singleton && singleton!.fadeBackground is { alpha: > 0f };
+
     public static void FadeIn(float duration, Action? beginFadeAction = null, Action? endFadeAction = null) =>
         Instance.Fade(1f, 0f, duration, beginFadeAction, endFadeAction);
 

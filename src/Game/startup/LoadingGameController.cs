@@ -62,6 +62,9 @@ public class LoadingGameController : Component
     protected override void Start()
     {
         GameDataManager.GameData = new GameData();
+        // Entered through the loading screen the fader is black; at launch it is clear and the white curtain leads.
+        if (FadeManager.IsShowing)
+            FadeManager.FadeIn(1f);
         DataManager.ErrorReporter ??= message => GameDataManager.ErrorReporter?.Invoke(message);
         if (splashVideo is null || introVideo is null)
         {

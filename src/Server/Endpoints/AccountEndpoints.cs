@@ -1,4 +1,4 @@
-using Orvalia.Server.Contracts;
+using API;
 using Orvalia.Server.Http;
 using Orvalia.Server.Players;
 using Orvalia.Server.Storage;

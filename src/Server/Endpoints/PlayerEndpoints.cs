@@ -1,5 +1,4 @@
 using Orvalia.Server.Accounts;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Players;
 using Orvalia.Server.Storage;
@@ -28,11 +27,11 @@ public static class PlayerEndpoints
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             PlayerBundlePayload upload = await RequestBody.ReadAsync<PlayerBundlePayload>(context);
             PlayerBundles.Normalize(upload);
-            Requests.RequireKey(upload.email);
+            string uploadKey = EmailAddress.Key(Requests.RequireKey(upload.email));
             StoredPlayer? stored = await store.UpdatePlayerAsync(Requests.RequirePlayerId(caller), player =>
             {
                 // The token names the player; a bundle under anyone else's e-mail would overwrite their progress.
-                if (EmailAddress.Key(player.Email) != EmailAddress.Key(upload.email))
+                if (EmailAddress.Key(player.Email) != uploadKey)
                     throw new ApiException(403, OTHER_PLAYER);
                 PlayerBundles.KeepPicture(player, upload);
                 bundles.Write(player, upload);

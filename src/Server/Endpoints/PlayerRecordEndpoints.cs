@@ -1,6 +1,5 @@
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Catalogue;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Players;
 using Orvalia.Server.Storage;

@@ -1,5 +1,5 @@
+using API;
 using Orvalia.Server.Accounts;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Identity;
 using Orvalia.Server.Players;

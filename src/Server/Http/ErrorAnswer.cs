@@ -1,5 +1,5 @@
+using API;
 using Microsoft.AspNetCore.WebUtilities;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Http;
 
@@ -8,7 +8,7 @@ public static class ErrorAnswer
 {
     public static ErrorProxy Build(HttpContext context, int statusCode, string message) => new()
     {
-        statusCode = statusCode,
+        statusCode = (StatusCode)statusCode,
         timestamp = DateTimeOffset.UtcNow,
         path = context.Request.Path.Value ?? "",
         message = message,

@@ -87,7 +87,7 @@ public static class IdentityEndpoints
     }
 
     private static string RequireProvider(string provider) =>
-        IdentityProviders.NameOf(IdentityProviders.KindOf(provider) ?? Contracts.IsSocial.NotSocial)
+        IdentityProviders.NameOf(IdentityProviders.KindOf(provider) ?? IsSocial.NotSocial)
             ?? throw new ApiException(404, "Provedor de identidade desconhecido.");
 
     /// <summary>The credential travels only in the header: a query string ends up in request logs.</summary>

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Orvalia.Server.Accounts;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Storage;
 

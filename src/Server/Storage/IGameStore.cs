@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Storage;
 
 /// <summary>Everything the service keeps. One implementation per database; the schema is the store's business.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Storage;
 

@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Storage;
 
 /// <summary>A player row: the columns that rankings and look-ups need, and the whole bundle as JSON.</summary>

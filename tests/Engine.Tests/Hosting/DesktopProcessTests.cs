@@ -66,12 +66,10 @@ public sealed partial class DesktopProcessTests : IDisposable
         Assert.True(at >= 0, output);
         var listed = output[(at + "Scenes:\n".Length)..]
             .Split([',', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
-        string[] gameScenes = [LoadingGameScene.NAME, LoadingScreenScene.NAME, TierTransitionScene.NAME, TradingSceneBuilder.SCENE_NAME,
-            TradingTutorialSceneBuilder.SCENE_NAME];
-        Assert.Superset(gameScenes.Concat(VisualScenes.All.Select(s => s.name)).ToHashSet(), listed);
-        // Scenes added later show too: every name listed is one that the program's registrations made.
         GameScenes.RegisterAll();
         VisualScenes.RegisterAll();
+        Assert.Superset(GameScenes.Names.Concat(VisualScenes.All.Select(s => s.name)).ToHashSet(), listed);
+        // The visual test scenes also stand in for scenes that are not built yet; each name listed is a registered one.
         Assert.Subset(SceneManager.sceneNames.ToHashSet(), listed);
     }
 

@@ -75,7 +75,7 @@ public class TradingSceneTests
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
         var built = TradingSceneBuilder.last!;
-        host.RunFrames(2);
+        Assert.True(host.RunUntil(() => built.controller.IsSpawning, 120));
         built.controller.StopAllCoroutines();
         var b = built.behaviour;
         b.StopGainValue = 1e6;

@@ -54,6 +54,8 @@ internal sealed class TradeModalStage : IDisposable
             contractsValues = contracts ?? [1, 2, 5],
         };
         modals = TradeModalsBuilder.last!;
+        host.Step();
+        Assert.True(host.RunUntil(() => !FadeManager.IsShowing, 120), "the scene did not fade in");
         host.RunFrames(2);
     }
 

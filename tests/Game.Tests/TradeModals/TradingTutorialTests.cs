@@ -38,6 +38,8 @@ public class TradingTutorialTests
             behaviour = TradingSceneBuilder.last!.behaviour;
             modals = TradeModalsBuilder.last!;
             host.Step();
+            // A refused record leaves for the house instead, under the fader.
+            host.RunUntil(() => !FadeManager.IsShowing, 120);
         }
 
         public void Until(Func<bool> condition, float limitSeconds = 30f)

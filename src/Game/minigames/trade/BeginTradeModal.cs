@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Animation;
+using Orvalia.Engine.Input;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
@@ -54,6 +55,7 @@ public class BeginTradeModal : Component
     private readonly float _minStopValue = 2f;
     private readonly List<ContractUI> _contracts = new();
     private bool _leaving;
+    private bool? _pendingLift;
 
     public int ContractValue => _contractValue;
     public bool IsFixedContracts => _isFixedContracts;
@@ -216,9 +218,29 @@ public class BeginTradeModal : Component
         TradeScenes.Switch(TradeScenes.HOUSE);
     }
 
-    public void OnEditingStopValue() => animator?.SetTrigger(ON_EDITING_STOP_VALUE);
+    public void OnEditingStopValue() => MovePanel(lift: true);
 
-    public void OnEndEditingStopValue() => animator?.SetTrigger(ON_ENDING_EDITING_STOP_VALUE);
+    public void OnEndEditingStopValue() => MovePanel(lift: false);
+
+    // The panel holds still while the pointer is down: a press that starts or ends an edit (on "Começar", on a field's
+    // clear button) must be released over the button it began on, or its click is lost.
+    private void MovePanel(bool lift)
+    {
+        if (Input.GetMouseButton(0))
+        {
+            // A press that moves the edit from one field to the other leaves the panel where it is.
+            _pendingLift = _pendingLift is { } pending && pending != lift ? null : lift;
+            return;
+        }
+        animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+    }
+
+    protected override void Update()
+    {
+        if (_pendingLift is not { } lift || Input.GetMouseButton(0)) return;
+        _pendingLift = null;
+        if (!_leaving) animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+    }
 
     public void OpenModalAction() => _openModalAction?.Invoke();
 

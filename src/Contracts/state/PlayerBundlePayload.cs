@@ -1,6 +1,3 @@
-using Orvalia.Engine;
-using Orvalia.Engine.Platform;
-
 /// <summary>The player's own progress.</summary>
 [Serializable]
 public class PlayerBundlePayload
@@ -114,9 +111,6 @@ public class PlayerBundlePayload
         return player;
     }
 
-    /// <summary>The owned items whose catalogue item is of <paramref name="itemType"/>, by the current catalogue.</summary>
-    public List<PlayerItemPayload> GetItemsByType(ItemTypeId itemType) => GetItemsByType(itemType, GameDataManager.GameData.gameBundle);
-
     /// <summary>The owned items whose catalogue item is of <paramref name="itemType"/>; items missing from the catalogue are skipped.</summary>
     public List<PlayerItemPayload> GetItemsByType(ItemTypeId itemType, GameDataBundle? catalogue)
     {
@@ -154,10 +148,8 @@ public class PlayerBundlePayload
 
     public bool HasItemOnList(string? itemId) => GetItemByTierItemId(itemId) is not null;
 
-    /// <summary>Appends an ownership record of <paramref name="item"/>; charges nothing and checks no duplicate.</summary>
-    public PlayerItemPayload AddItem(TierItemProxy item, bool isUsing) => AddItem(item, isUsing, GameDataManager.GameData.gameBundle);
-
-    /// <summary>As <see cref="AddItem(TierItemProxy, bool)"/>, taking the kinds of owned items from <paramref name="catalogue"/>.</summary>
+    /// <summary>Appends an ownership record of <paramref name="item"/>, taking the kinds of owned items from <paramref name="catalogue"/>;
+    /// charges nothing and checks no duplicate.</summary>
     public PlayerItemPayload AddItem(TierItemProxy item, bool isUsing, GameDataBundle? catalogue)
     {
         var owned = new PlayerItemPayload(id, item.id, isUsing, FIRST_COLOR_ID, NewId());
@@ -170,11 +162,8 @@ public class PlayerBundlePayload
         return owned;
     }
 
-    /// <summary>Clears <c>isUsing</c> on every owned item of that kind except those of catalogue id <paramref name="idExcluded"/>.</summary>
-    public void SetCurrentVisualOfItem(ItemTypeId itemType, string? idExcluded) =>
-        SetCurrentVisualOfItem(itemType, idExcluded, GameDataManager.GameData.gameBundle);
-
-    /// <summary>As <see cref="SetCurrentVisualOfItem(ItemTypeId, string)"/>, taking the kinds from <paramref name="catalogue"/>.</summary>
+    /// <summary>Clears <c>isUsing</c> on every owned item of that kind except those of catalogue id <paramref name="idExcluded"/>,
+    /// taking the kinds from <paramref name="catalogue"/>.</summary>
     public void SetCurrentVisualOfItem(ItemTypeId itemType, string? idExcluded, GameDataBundle? catalogue)
     {
         foreach (PlayerItemPayload owned in GetItemsByType(itemType, catalogue))
@@ -184,15 +173,6 @@ public class PlayerBundlePayload
                 owned.isUsing = false;
             }
         }
-    }
-
-    /// <summary>Appends a record of the current player for the catalogue <paramref name="activity"/>.</summary>
-    public PlayerActivityProxy AddActivity(ActivityProxy activity)
-    {
-        var record = new PlayerActivityProxy(activity.id);
-        playerActivities ??= [];
-        playerActivities.Add(record);
-        return record;
     }
 
     public PlayerActivityProxy? GetActivityByActivityId(string? id)
@@ -215,9 +195,6 @@ public class PlayerBundlePayload
         string.Equals(id, showActivityOne, StringComparison.Ordinal)
         || string.Equals(id, showActivityTwo, StringComparison.Ordinal)
         || string.Equals(id, showActivityThree, StringComparison.Ordinal);
-
-    /// <summary>Marks finished activities ready once their cooldown is over, by the current catalogue and the wall clock.</summary>
-    public void UpdateActivitiesCooldown() => UpdateActivitiesCooldown(GameDataManager.GameData.gameBundle, WallClock.Now);
 
     /// <summary>Marks finished activities ready once <c>start</c> + duration + cooldown hours is at or before <paramref name="now"/>;
     /// activities missing from the catalogue are left alone.</summary>
@@ -273,49 +250,36 @@ public class PlayerBundlePayload
         return record;
     }
 
-    /// <summary>Gives the bundle and every record in it the owner <paramref name="id"/> on a worker; <paramref name="onUpdated"/>
-    /// runs on the main thread when that is done, and not at all when it failed. Nothing may change the lists meanwhile.</summary>
-    public void UpdatePlayerId(string? id, Action? onUpdated)
+    /// <summary>Gives the bundle and every record in it the owner <paramref name="id"/>; lists that are null are skipped,
+    /// except <c>playerItems</c>, which must exist.</summary>
+    public void SetOwner(string? id)
     {
-        Task.Run(() =>
+        this.id = id;
+        foreach (PlayerItemPayload item in playerItems!)
         {
-            this.id = id;
-            foreach (PlayerItemPayload item in playerItems!)
-            {
-                item.playerId = id;
-            }
-            if (playerActivities is not null)
-            {
-                foreach (PlayerActivityProxy activity in playerActivities)
-                {
-                    activity.playerId = id;
-                }
-            }
-            if (playerTutorials is not null)
-            {
-                foreach (PlayerTutorialPayload tutorial in playerTutorials)
-                {
-                    tutorial.playerId = id;
-                }
-            }
-            if (playerAcademies is not null)
-            {
-                foreach (PlayerAcademyPayload academy in playerAcademies)
-                {
-                    academy.PlayerId = id;
-                }
-            }
-        }).ContinueWith(t =>
+            item.playerId = id;
+        }
+        if (playerActivities is not null)
         {
-            if (t.IsCompletedSuccessfully)
+            foreach (PlayerActivityProxy activity in playerActivities)
             {
-                MainThreadDispatcher.Post(() => onUpdated?.Invoke());
+                activity.playerId = id;
             }
-            else
+        }
+        if (playerTutorials is not null)
+        {
+            foreach (PlayerTutorialPayload tutorial in playerTutorials)
             {
-                Log.Error("Erro ao atualizar o id do jogador: " + t.Exception?.GetBaseException().Message);
+                tutorial.playerId = id;
             }
-        }, TaskScheduler.Default);
+        }
+        if (playerAcademies is not null)
+        {
+            foreach (PlayerAcademyPayload academy in playerAcademies)
+            {
+                academy.PlayerId = id;
+            }
+        }
     }
 
     public PlayerData GetPlayerData() => new(id, name, email, zeltCoins, cash, energy, tierId, maxTierIndex, gender, skinColor,

@@ -1,5 +1,3 @@
-using Orvalia.Engine;
-
 /// <summary>The catalogue that the game service hands to every player alike.</summary>
 [Serializable]
 public class GameDataBundle
@@ -118,10 +116,6 @@ public class GameDataBundle
         return null;
     }
 
-    /// <summary>The candidates for an activity slot of the current player.</summary>
-    public List<ActivityProxy> GetActivityList(ActivityProbability targetProbability, bool freeActivity) =>
-        GetActivityList(targetProbability, freeActivity, GameDataManager.GameData.playerBundle);
-
     /// <summary>The candidates for an activity slot of <paramref name="player"/>: the activities of that probability
     /// not shown in a slot, the free ones only when asked and any exist.</summary>
     public List<ActivityProxy> GetActivityList(ActivityProbability targetProbability, bool freeActivity, PlayerBundlePayload? player)
@@ -147,10 +141,6 @@ public class GameDataBundle
         return chosen.Count > 0 ? chosen : all;
     }
 
-    /// <summary>The activity for a slot of the current player; null when none of that probability is left.</summary>
-    public ActivityProxy? GetNewActivityData(ActivityProbability targetProbability, bool freeActivity) =>
-        GetNewActivityData(targetProbability, freeActivity, GameDataManager.GameData.playerBundle);
-
     /// <summary>The first candidate that the player has never done or that is finished and ready again, else the first
     /// candidate; null when no activity of that probability is left for the slot.</summary>
     public ActivityProxy? GetNewActivityData(ActivityProbability targetProbability, bool freeActivity, PlayerBundlePayload? player)
@@ -166,9 +156,6 @@ public class GameDataBundle
         }
         return candidates.Count > 0 ? candidates[0] : null;
     }
-
-    /// <summary>The activities of a probability class drawn at random: High one time in two, Medium three in ten, else Low.</summary>
-    public List<ActivityProxy> GetRandomActivityList(bool freeActivity) => GetRandomActivityList(freeActivity, Rng.value);
 
     /// <summary>The activities of the probability class that <paramref name="r"/> (uniform in [0, 1]) selects.</summary>
     public List<ActivityProxy> GetRandomActivityList(bool freeActivity, double r)

@@ -13,17 +13,6 @@ public class PlayerActivityProxy
     {
     }
 
-    /// <summary>A record of the current player for <paramref name="activityId"/>: finished and ready, never started.</summary>
-    public PlayerActivityProxy(string? activityId)
-    {
-        playerId = GameDataManager.GameData.playerBundle?.id;
-        this.activityId = activityId;
-        isFinished = true;
-        isReady = true;
-        hasReceivedSouvenir = false;
-        id = PlayerBundlePayload.NewId();
-    }
-
     public PlayerActivityProxy(string? playerId, string? activityId, DateTimeOffset start, bool isFinished, bool isReady, bool hasReceivedSouvenir, string? id)
     {
         this.playerId = playerId;
