@@ -16,6 +16,9 @@ public sealed class DesktopOptions
     public int? frames;
     public string? screenshot;
     public string? serviceUrl;
+    public bool? multisampling;
+    public bool fps;
+    public bool fpsLog;
     public bool verbose;
     public bool help;
 
@@ -31,6 +34,9 @@ public sealed class DesktopOptions
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "FILE", $"write frame N (--frames, default {DEFAULT_SCREENSHOT_FRAMES}) as a PNG and exit"),
         new("--service-url", "URL", $"use the game service at URL (or ${EmbeddedService.SERVICE_URL_VARIABLE}) instead of the embedded one"),
+        new("--multisampling", "on|off", "smooth edges with four samples a pixel (default: on with a GPU, off on a software renderer)"),
+        new("--fps", null, "show the frame meter (F3 shows and hides it)"),
+        new("--fps-log", null, "write the frame meter's figures to the log once a second"),
         new("--verbose", null, "also log the debug lines"),
         new("--help", null, "show this text"),
     ];
@@ -141,6 +147,17 @@ public sealed class DesktopOptions
                 break;
             case "--verbose":
                 verbose = true;
+                break;
+            case "--multisampling":
+                if (value is not ("on" or "off"))
+                    return $"--multisampling needs on or off, not '{value}'.";
+                multisampling = value == "on";
+                break;
+            case "--fps":
+                fps = true;
+                break;
+            case "--fps-log":
+                fpsLog = true;
                 break;
             case "--help":
                 help = true;

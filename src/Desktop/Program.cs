@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
+using Orvalia.Engine.Rendering;
 using Orvalia.Scenes;
 using Orvalia.VisualTests;
 
@@ -46,6 +48,9 @@ public static class Program
             Offline = options.offline,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
+            Multisampling = options.multisampling,
+            ShowFrameMeter = options.fps,
+            LogFrames = options.fpsLog,
         };
         return options.headless ? RunHeadless(host, options.fast) : RunWindow(host);
     }
@@ -61,6 +66,7 @@ public static class Program
 
     private static int RunWindow(HostOptions options)
     {
+        FrameMeter.style = FrameMeterLook.Style;
         using var host = new WindowHost(options);
         try
         {
@@ -84,14 +90,16 @@ public static class Program
         var clock = Stopwatch.StartNew();
         try
         {
-            var pacer = fast ? null : new FramePacer(options.TargetFps);
             var frames = options.Frames ?? 1;
-            for (var i = 0; i < frames && !quit && !TerminalSignals.received; i++)
+            bool Stop() => quit || TerminalSignals.received;
+            if (fast)
             {
-                if (pacer is null)
+                for (var i = 0; i < frames && !Stop(); i++)
                     host.Step();
-                else
-                    host.Step(MathF.Min(pacer.WaitForNextFrame(), Time.maximumDeltaTime));
+            }
+            else
+            {
+                host.RunOnWallClock(frames, options.TargetFps, Stop);
             }
             host.Quit();
         }

@@ -3,38 +3,50 @@ using System.Diagnostics;
 namespace Orvalia.Engine.Hosting;
 
 /// <summary>
-/// Holds frames to the wall clock at a fixed rate, as a window's frame limiter does: each wait ends at the next
-/// frame's slot and returns the real seconds since the previous frame. A frame that ran late starts the count again
-/// from now, so a slow stretch is never followed by a burst of frames that catch up.
+/// Holds the window to a frame rate: each frame ends one period after the previous one was due, so short and long
+/// frames even out; a frame more than a period late starts the count again instead of rushing to catch up. It sleeps
+/// while more than a millisecond is left and spins for the rest, which a sleep cannot hit.
 /// </summary>
-public sealed class FramePacer
+internal sealed class FramePacer
 {
-    private const int LATE_FRAMES = 3;
+    private const double SLEEP_UNTIL = 0.0012;
 
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly double _interval;
+    private readonly Stopwatch _clock;
     private double _due;
-    private double _last;
 
-    public FramePacer(int framesPerSecond)
+    public FramePacer(Stopwatch clock)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
-        _interval = 1.0 / framesPerSecond;
-        _due = _interval;
+        _clock = clock;
+        _due = clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Waits for the next frame's slot; the seconds since the previous frame (or since the pacer was made).</summary>
-    public float WaitForNextFrame()
+    /// <summary>Waits for the end of this frame's period at <paramref name="fps"/> (not at all when 0); returns the seconds waited.</summary>
+    public double Wait(int fps)
     {
-        var now = _clock.Elapsed.TotalSeconds;
-        if (_due - now > 0)
+        double now = _clock.Elapsed.TotalSeconds;
+        if (fps <= 0)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(_due - now));
-            now = _clock.Elapsed.TotalSeconds;
+            _due = now;
+            return 0.0;
         }
-        _due = now - _due > LATE_FRAMES * _interval ? now + _interval : _due + _interval;
-        var elapsed = now - _last;
-        _last = now;
-        return (float)elapsed;
+        double period = 1.0 / fps;
+        _due += period;
+        if (_due < now - period)
+        {
+            _due = now;
+        }
+        double start = now;
+        for (double left = _due - now; left > 0.0; left = _due - _clock.Elapsed.TotalSeconds)
+        {
+            if (left > SLEEP_UNTIL)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(20);
+            }
+        }
+        return _clock.Elapsed.TotalSeconds - start;
     }
 }

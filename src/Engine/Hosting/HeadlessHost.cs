@@ -50,6 +50,29 @@ public sealed class HeadlessHost : IDisposable
             Step();
     }
 
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames on the wall clock at <paramref name="fps"/> frames a second, each
+    /// advancing by the real time since the one before (at most <see cref="Time.maximumDeltaTime"/>) as in a window, so
+    /// that game time keeps step with network and disk work; ends early once <paramref name="stop"/> holds. Returns the
+    /// frames run.
+    /// </summary>
+    public int RunOnWallClock(int frames, int fps, Func<bool> stop)
+    {
+        ArgumentNullException.ThrowIfNull(stop);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pacer = new FramePacer(clock);
+        var last = 0.0;
+        var ran = 0;
+        for (; ran < frames && !stop(); ran++)
+        {
+            pacer.Wait(fps);
+            var now = clock.Elapsed.TotalSeconds;
+            Step(MathF.Min((float)(now - last), Time.maximumDeltaTime));
+            last = now;
+        }
+        return ran;
+    }
+
     /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {

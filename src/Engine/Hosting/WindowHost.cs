@@ -9,8 +9,8 @@ namespace Orvalia.Engine.Hosting;
 
 /// <summary>
 /// The engine in a resizable window that opens where <see cref="WindowPlacement"/> puts it. F11 toggles full
-/// screen. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run the same way: the
-/// quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
+/// screen, F3 the frame meter. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run
+/// the same way: the quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
 /// </summary>
@@ -24,6 +24,12 @@ public sealed class WindowHost : IDisposable
     private bool _open;
     private bool _events;
     private WindowRect _windowed;
+    private readonly Stopwatch _clock = new();
+    private double _drawStart;
+    private double _presentStart;
+    private double _presentEnd;
+    private int _drawCalls;
+    private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
 
@@ -52,19 +58,21 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(NO_WINDOW);
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Hidden until it is placed, so it never shows at a size that does not fit.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(o.Width, o.Height, o.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException(NO_WINDOW);
-        _open = true;
+        // The multisampling preference is read before the window opens.
+        if (o.DataDir is not null)
+            AppPaths.Configure(o.DataDir);
+        OpenWindow(o);
         _events = WindowInputEvents.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
-        if (o.TargetFps > 0)
-            Raylib.SetTargetFPS(o.TargetFps);
+        // The loop keeps the pace itself, so that the present and the wait are measured apart.
+        Raylib.SetTargetFPS(0);
+        FrameStats.Reset();
+        FrameStats.logEverySecond = o.LogFrames;
+        FrameMeter.visible = o.ShowFrameMeter;
+        FrameMeter.targetFps = o.TargetFps;
 
-        _backend = new RaylibGraphicsBackend();
+        _backend = new RaylibGraphicsBackend(softEdges: !Multisampling.enabled);
         Graphics.Backend = _backend;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -76,38 +84,50 @@ public sealed class WindowHost : IDisposable
             Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed.TotalSeconds;
+            _clock.Restart();
+            var pacer = new FramePacer(_clock);
+            var last = _clock.Elapsed.TotalSeconds;
             var measuredSeconds = 0.0;
             var measuredBytes = 0L;
             var measuredFrames = 0;
             while (!_quit && !TerminalSignals.received && !Raylib.WindowShouldClose())
             {
-                var now = clock.Elapsed.TotalSeconds;
+                var now = _clock.Elapsed.TotalSeconds;
                 var real = (float)(now - last);
                 last = now;
-                var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(Raylib.GetFrameTime(), Time.maximumDeltaTime);
+                var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(real, Time.maximumDeltaTime);
 
                 if (!Screen.fullScreen)
                     _windowed = CurrentRect();
+                FrameStats.measureFill = FrameMeter.visible || FrameStats.logEverySecond;
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
                 var measuring = _frame >= WARM_UP_FRAMES && !(o.ScreenshotPath is not null && _frame + 1 == o.Frames);
-                var before = clock.Elapsed.TotalSeconds;
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                _drawStart = _presentStart = _presentEnd = now;
                 EngineLoop.RunFrame(dt, real, _feed, _render);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                var frameSeconds = _clock.Elapsed.TotalSeconds - now;
+                var draw = _presentStart - _drawStart;
+                var present = _presentEnd - _presentStart;
+                FrameStats.EndFrame(new FrameSample(frameSeconds * 1000.0, (frameSeconds - draw - present) * 1000.0, draw * 1000.0,
+                    present * 1000.0, bytes, _drawCalls, _fill), real);
+                // Read from the engine's input, which keeps a press and release that came between two frames.
                 if (Input.Input.WentDown(Key.F11))
                     ToggleFullScreen();
+                if (Input.Input.WentDown(Key.F3))
+                    FrameMeter.visible = !FrameMeter.visible;
                 if (measuring)
                 {
-                    measuredSeconds += clock.Elapsed.TotalSeconds - before;
-                    measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                    measuredSeconds += frameSeconds;
+                    measuredBytes += bytes;
                     measuredFrames++;
                 }
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
+                pacer.Wait(o.TargetFps);
             }
             if (o.Frames is not null && measuredFrames > 0)
             {
@@ -167,13 +187,55 @@ public sealed class WindowHost : IDisposable
 
     private void Render()
     {
+        _drawStart = _clock.Elapsed.TotalSeconds;
         Raylib.BeginDrawing();
+        FrameStats.BeginFrame();
+        _backend!.BeginFrame();
         Graphics.Clear(ClearColor);
         RenderPasses.RenderAll();
+        _backend.EndFrame();
+        _drawCalls = FrameStats.drawCalls;
+        _fill = FrameStats.fill;
+        FrameMeter.Draw();
         var o = Options;
         if (o.ScreenshotPath is { } path && _frame + 1 == (o.Frames ?? 1))
             WriteScreenshot(path);
+        _presentStart = _clock.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
+        _presentEnd = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until it is placed, with multisampling as asked. When nothing was asked, the first window
+    /// names the renderer: a software one keeps that window without multisampling; a GPU gets a new window with it.
+    /// </summary>
+    private void OpenWindow(HostOptions o)
+    {
+        var requested = Multisampling.Requested(o.Multisampling);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags | (requested == true ? ConfigFlags.Msaa4xHint : 0));
+        InitWindow(o);
+        var renderer = GlInfo.Renderer();
+        var on = requested ?? Multisampling.ForRenderer(renderer);
+        if (requested is null && on)
+        {
+            Close();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            InitWindow(o);
+            renderer = GlInfo.Renderer();
+        }
+        Multisampling.enabled = on && GlInfo.Samples() is not (0 or 1);
+        Multisampling.renderer = renderer;
+        var why = requested is null ? "chosen for the renderer" : o.Multisampling is null ? "from the preference" : "from the option";
+        Log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(Multisampling.enabled ? "on" : "off")} ({why})");
+    }
+
+    private void InitWindow(HostOptions o)
+    {
+        Raylib.InitWindow(o.Width, o.Height, o.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException(NO_WINDOW);
+        _open = true;
     }
 
     private void WriteScreenshot(string path)

@@ -9,18 +9,18 @@ public static class GameScenes
 {
     private static readonly List<string> _names = [];
 
-    public static string First => LoadingGameScene.NAME;
+    public static string First => SceneNames.LOADING_GAME;
 
     /// <summary>The names <see cref="RegisterAll"/> registers, in registration order.</summary>
     public static IReadOnlyList<string> Names => _names;
 
     public static void RegisterAll()
     {
-        Register(LoadingGameScene.NAME, LoadingGameScene.Build);
-        Register(LoadingScreenScene.NAME, LoadingScreenScene.Build);
-        Register(TierTransitionScene.NAME, TierTransitionScene.Build);
-        Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
-        Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
+        Register(SceneNames.LOADING, LoadingScreenScene.Build);
+        Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
+        Register(SceneNames.TRADING, TradingSceneBuilder.Build);
+        Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)

@@ -13,8 +13,6 @@ namespace Orvalia.Scenes;
 /// <summary>The first scene of the game: the run-long managers, the two videos and the loading screen.</summary>
 public static class LoadingGameScene
 {
-    public const string NAME = "LoadingGame";
-
     /// <summary>The loading screen draws over the intro's last picture.</summary>
     public const int ABOVE_VIDEO = VideoPlayer.DEFAULT_SORTING_ORDER + 1;
 

@@ -28,11 +28,23 @@ public class DesktopOptionsTests
     [InlineData("--offline=yes", "takes no value")]
     [InlineData("--fast --frames 3", "--fast needs --headless")]
     [InlineData("--quick", "Unknown option")]
+    [InlineData("--multisampling yes", "--multisampling needs on or off")]
     public void MistakesAreNamed(string line, string fragment)
     {
         DesktopOptions.Parse(line.Split(' '), out var error);
         Assert.NotNull(error);
         Assert.Contains(fragment, error);
+    }
+
+    [Theory]
+    [InlineData("--multisampling on", "True|False|False")]
+    [InlineData("--multisampling=off --fps", "False|True|False")]
+    [InlineData("--fps-log", "|False|True")]
+    public void FrameOptionsAreRead(string line, string expected)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, $"{o.multisampling}|{o.fps}|{o.fpsLog}");
     }
 
     [Fact]
@@ -42,7 +54,7 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.True(o.help);
         var usage = DesktopOptions.Usage([]);
-        foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--fast", "--frames", "--screenshot", "--verbose", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--fast", "--frames", "--screenshot", "--multisampling", "--fps", "--fps-log", "--verbose", "--help" })
             Assert.Contains(option, usage);
     }
 }
