@@ -43,6 +43,7 @@ public static class Program
         var host = new HostOptions
         {
             Title = "Orvalia",
+            FitToMonitor = true,
             StartScene = scene,
             DataDir = options.dataDir,
             Offline = options.offline,

@@ -80,7 +80,11 @@ public sealed class WindowHost : IDisposable
         try
         {
             HostStartup.Apply(o);
-            Place();
+            var fullScreen = o.FitToMonitor && Place();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _windowed = CurrentRect();
+            if (fullScreen)
+                Raylib.ToggleBorderlessWindowed();
             Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
@@ -138,7 +142,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             EngineLoop.RunQuitReactions(this);
-            if (_windowed.width > 0)
+            if (o.FitToMonitor && _windowed.width > 0)
                 WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
             DeviceInfo.QuitRequested -= OnQuit;
@@ -150,7 +154,8 @@ public sealed class WindowHost : IDisposable
 
     private void OnQuit() => _quit = true;
 
-    private void Place()
+    /// <summary>Sizes and moves the hidden window; whether the player left it in full screen.</summary>
+    private bool Place()
     {
         var monitors = new List<WindowRect>();
         for (var m = 0; m < Raylib.GetMonitorCount(); m++)
@@ -165,10 +170,7 @@ public sealed class WindowHost : IDisposable
             Raylib.SetWindowSize(r.width, r.height);
             Raylib.SetWindowPosition(r.x, r.y);
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        _windowed = CurrentRect();
-        if (fullScreen)
-            Raylib.ToggleBorderlessWindowed();
+        return fullScreen;
     }
 
     private void ToggleFullScreen()
