@@ -4,11 +4,15 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class RankingTests : IAsyncLifetime
+public abstract class RankingTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : RankingTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : RankingTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
 
-    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5" });
+    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5", ["Orvalia:RankingRefreshSeconds"] = "0" }, store: store);
 
     public async Task DisposeAsync() => await _service.DisposeAsync();
 

@@ -14,39 +14,49 @@ public sealed class RunningService : IAsyncDisposable
     public const string GAME_USER = "bundle";
     public const string GAME_PASSWORD = "quartz907";
 
-    private readonly bool _ownsFolder;
+    private readonly bool _ownsPlace;
 
-    private RunningService(GameService service, string dataDirectory, bool ownsFolder)
+    private RunningService(GameService service, ServicePlace place, bool ownsPlace)
     {
         Service = service;
-        DataDirectory = dataDirectory;
-        _ownsFolder = ownsFolder;
+        Place = place;
+        _ownsPlace = ownsPlace;
         Client = new HttpClient { BaseAddress = new Uri(service.BaseAddress) };
     }
 
     public GameService Service { get; }
-    public string DataDirectory { get; }
+    public ServicePlace Place { get; }
+    public string DataDirectory => Place.DataDirectory;
     public HttpClient Client { get; }
     public string BaseAddress => Service.BaseAddress;
 
-    public static async Task<RunningService> StartAsync(IDictionary<string, string?>? settings = null, string? dataDirectory = null, Action<WebApplicationBuilder>? configure = null)
+    /// <summary>A service in <paramref name="place"/> (kept by the caller, for restarts) or in a new place of <paramref name="store"/> that goes with the service.</summary>
+    public static async Task<RunningService> StartAsync(IDictionary<string, string?>? settings = null, ServicePlace? place = null,
+        Action<WebApplicationBuilder>? configure = null, StoreKind store = StoreKind.Sqlite)
     {
-        bool owns = dataDirectory is null;
-        dataDirectory ??= Path.Combine(Path.GetTempPath(), "orvalia-service-tests", Guid.NewGuid().ToString("N"));
-        var values = new Dictionary<string, string?>
-        {
-            ["Orvalia:DataDirectory"] = dataDirectory,
-            ["Orvalia:AuthPermitsPerMinute"] = "10000",
-            ["Logging:LogLevel:Default"] = "Warning",
-        };
+        bool owns = place is null;
+        place ??= ServicePlace.Create(store);
+        Dictionary<string, string?> values = place.Settings();
+        values["Orvalia:AuthPermitsPerMinute"] = "10000";
+        values["Orvalia:ErrorReportsPerMinute"] = "10000";
+        values["Logging:LogLevel:Default"] = "Warning";
         foreach (KeyValuePair<string, string?> pair in settings ?? new Dictionary<string, string?>())
             values[pair.Key] = pair.Value;
-        GameService service = await GameService.StartAsync([], builder =>
+        try
         {
-            builder.Configuration.AddInMemoryCollection(values);
-            configure?.Invoke(builder);
-        });
-        return new RunningService(service, dataDirectory, owns);
+            GameService service = await GameService.StartAsync([], builder =>
+            {
+                builder.Configuration.AddInMemoryCollection(values);
+                configure?.Invoke(builder);
+            });
+            return new RunningService(service, place, owns);
+        }
+        catch
+        {
+            if (owns)
+                place.Dispose();
+            throw;
+        }
     }
 
     public async Task<string> GameTokenAsync()
@@ -92,16 +102,7 @@ public sealed class RunningService : IAsyncDisposable
     {
         Client.Dispose();
         await Service.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (_ownsFolder)
-        {
-            try
-            {
-                Directory.Delete(DataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        if (_ownsPlace)
+            Place.Dispose();
     }
 }
