@@ -17,7 +17,7 @@ public static class MinigameEndBuilder
 {
     public const int SORTING_ORDER = 40;
     public const float OPEN_LENGTH = 0.45f;
-    public static readonly Vector2 SIZE = new(1240f, 720f);
+    public static readonly Vector2 SIZE = new(1240f, 640f);
     public static readonly Vector2 BUTTON = new(360f, 150f);
 
     public static MinigameGameOverModal Build()
@@ -43,16 +43,16 @@ public static class MinigameEndBuilder
         RectTransform subtitle = UiKit.Rect("Subtitle", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-120f, 44f), new Vector2(0f, -200f));
         UiKit.LocalizedText(subtitle, "Fim de jogo!", "minigame_over", TypeScale.BODY, Palette.inkSoft, false);
 
-        modal.txtZeltCoins = Stat(panel, "Zelt Coins", new Vector2(-240f, 60f), FilledIcons.COIN, Palette.gold, Palette.goldDark, "ZELT COINS", "zelt_coins");
-        modal.txtEnergy = Stat(panel, "Energy", new Vector2(240f, 60f), FilledIcons.BOLT, Palette.sky, Palette.skyDeep, "ENERGIA", "energy");
+        modal.txtZeltCoins = Stat(panel, "Zelt Coins", new Vector2(-240f, -10f), FilledIcons.COIN, Palette.gold, Palette.goldDark, "ZELT COINS", "zelt_coins");
+        modal.txtEnergy = Stat(panel, "Energy", new Vector2(240f, -10f), FilledIcons.BOLT, Palette.sky, Palette.skyDeep, "ENERGIA", "energy");
 
-        modal.btnPlayAgain = Choice(panel, "Play Again", new Vector2(-400f, 120f), Icons.REFRESH, "Jogar de novo", "play_again",
+        modal.btnPlayAgain = Choice(panel, "Play Again", new Vector2(-400f, 115f), Icons.REFRESH, "Jogar de novo", "play_again",
             Palette.gain, Palette.gainDark, out modal.txtPlayAgainCost);
         modal.btnPlayAgain.onClick.AddListener(modal.PlayAgain);
-        modal.btnNextMinigame = Choice(panel, "Next Minigame", new Vector2(0f, 120f), Icons.PLAYER_SKIP_FORWARD, "Próximo minigame", "next_minigame",
+        modal.btnNextMinigame = Choice(panel, "Next Minigame", new Vector2(0f, 115f), Icons.PLAYER_SKIP_FORWARD, "Próximo minigame", "next_minigame",
             Palette.violet, Palette.indigo, out modal.txtNextMinigameCost);
         modal.btnNextMinigame.onClick.AddListener(modal.NextMinigame);
-        modal.btnBackToHouse = Choice(panel, "Back To House", new Vector2(400f, 120f), Icons.HOME, "Voltar para casa", "back_to_house",
+        modal.btnBackToHouse = Choice(panel, "Back To House", new Vector2(400f, 115f), Icons.HOME, "Voltar para casa", "back_to_house",
             Palette.gold, Palette.goldDark, out _);
         modal.btnBackToHouse.onClick.AddListener(modal.BackToHouse);
 

@@ -172,6 +172,7 @@ public static class MinigameUi
         group.alpha = 0f;
         group.blocksRaycasts = false;
         animator = root.gameObject.AddComponent<Animator>();
+        UiKit.Fill(UiKit.Stretch("Dim", root), Palette.dim.WithAlpha(0.35f)).raycastTarget = false;
         RectTransform panel = UiKit.Centered("Panel", root, size);
         UiKit.Card(panel).raycastTarget = false;
         UiKit.Badge(panel, Icons.TROPHY, Palette.gold, Palette.goldDark, 140f);

@@ -15,7 +15,7 @@ public static class PatienceRowBuilder
 {
     public const float MARGIN = 20f;
     public static readonly Vector2 CARD = new(84f, 104f);
-    public const float GRID_EVERY = 5f;
+    public const float GRID_EVERY = 10f;
 
     public static void Build(RectTransform canvas, PatienceMinigameBehaviour behaviour, PatienceMinigameSettings? settings)
     {

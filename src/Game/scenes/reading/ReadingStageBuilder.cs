@@ -57,6 +57,7 @@ public static class ReadingStageBuilder
         box.isTrigger = true;
         box.size = area.sizeDelta;
         box.offset = new Vector2(0f, area.sizeDelta.Y * 0.5f);
+        area.gameObject.AddComponent<SwipeAreaPulse>().manager = manager;
         MinigameUi.Icon(area, "Up", Icons.CHEVRON_UP, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 60f, Palette.gain);
         MinigameUi.Icon(area, "Down", Icons.CHEVRON_DOWN, new Vector2(0.5f, 0f), new Vector2(0f, 40f), 60f, Palette.loss);
         return area;
