@@ -297,7 +297,23 @@ public static class BullArt
         ? PaintedShapes.RoundedRect(30f, Color.Lerp(top, bottom, 0.6f), Color.Lerp(bottom, Color.Black, 0.15f), Color.Lerp(bottom, Color.Black, 0.3f), 3f, 6f, SHADOW, 1f)
         : PaintedShapes.RoundedRect(30f, top, bottom, Color.Lerp(bottom, Color.Black, 0.25f), 3f, 10f, SHADOW, 5f, 0.35f);
 
-    private static Sprite HeadSprite() => Sprites.GetOrPaint("bull/head", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    /// <summary>
+    /// The whole figure standing, as one picture of <see cref="FIGURE_SIZE"/> (feet on the bottom edge), for the videos:
+    /// the same parts as <see cref="Figure"/>, painted where the figure puts them, eyes open and mouth closed.
+    /// </summary>
+    public static Sprite Standing() => Sprites.GetOrPaint("bull/standing", Px(FIGURE_SIZE.X), Px(FIGURE_SIZE.Y), p =>
+    {
+        var body = new Painter(p.surface, new Vector2(U((FIGURE_SIZE.X - BODY_SIZE.X) / 2f), U(FIGURE_SIZE.Y - BODY_SIZE.Y)), 1f);
+        PaintBody(body);
+        var head = new Painter(p.surface, new Vector2(U((FIGURE_SIZE.X - HEAD_SIZE.X) / 2f), U(FIGURE_SIZE.Y - (BODY_SIZE.Y - 50f) - HEAD_SIZE.Y)), 1f);
+        PaintHead(head);
+        PaintEyes(head, closed: false);
+        PaintMouth(head, open: false);
+    }, default, K);
+
+    private static Sprite HeadSprite() => Sprites.GetOrPaint("bull/head", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), PaintHead, default, K);
+
+    private static void PaintHead(Painter p)
     {
         // Horns behind the head, then ears, then the head and its muzzle.
         Horn(p, mirrored: false);
@@ -315,7 +331,7 @@ public static class BullArt
         p.FillEllipse(U(228f), U(238f), U(14f), U(10f), NOSTRIL);
         p.FillEllipse(U(150f), U(235f), U(5f), U(3f), Color.White.WithAlpha(0.35f));
         p.FillEllipse(U(226f), U(235f), U(5f), U(3f), Color.White.WithAlpha(0.35f));
-    }, default, K);
+    }
 
     private static void Horn(Painter p, bool mirrored)
     {
@@ -358,7 +374,10 @@ public static class BullArt
     private static Vector2 Rotated(float cx, float cy, float x, float y, float angle) =>
         new(U(cx + x * MathF.Cos(angle) - y * MathF.Sin(angle)), U(cy + x * MathF.Sin(angle) + y * MathF.Cos(angle)));
 
-    private static Sprite EyesSprite(bool closed) => Sprites.GetOrPaint(closed ? "bull/eyes-closed" : "bull/eyes", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    private static Sprite EyesSprite(bool closed) =>
+        Sprites.GetOrPaint(closed ? "bull/eyes-closed" : "bull/eyes", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p => PaintEyes(p, closed), default, K);
+
+    private static void PaintEyes(Painter p, bool closed)
     {
         foreach (float x in stackalloc[] { 146f, 234f })
         {
@@ -374,9 +393,12 @@ public static class BullArt
         }
         p.Line(new Vector2(U(118f), U(114f)), new Vector2(U(166f), U(108f)), U(9f), FUR_DARK);
         p.Line(new Vector2(U(214f), U(108f)), new Vector2(U(262f), U(114f)), U(9f), FUR_DARK);
-    }, default, K);
+    }
 
-    private static Sprite MouthSprite(bool open) => Sprites.GetOrPaint(open ? "bull/mouth-open" : "bull/mouth", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    private static Sprite MouthSprite(bool open) =>
+        Sprites.GetOrPaint(open ? "bull/mouth-open" : "bull/mouth", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p => PaintMouth(p, open), default, K);
+
+    private static void PaintMouth(Painter p, bool open)
     {
         if (open)
         {
@@ -385,9 +407,11 @@ public static class BullArt
             return;
         }
         p.Arc(U(190f), U(252f), U(38f), U(7f), 30f, 120f, MOUTH);
-    }, default, K);
+    }
 
-    private static Sprite BodySprite() => Sprites.GetOrPaint("bull/body", Px(BODY_SIZE.X), Px(BODY_SIZE.Y), p =>
+    private static Sprite BodySprite() => Sprites.GetOrPaint("bull/body", Px(BODY_SIZE.X), Px(BODY_SIZE.Y), PaintBody, default, K);
+
+    private static void PaintBody(Painter p)
     {
         p.FillRoundedRect(U(130f), U(0f), U(60f), U(60f), U(20f), FUR);
         p.FillRoundedRect(U(14f), U(34f), U(292f), U(230f), new Vector4(U(110f), U(110f), 0f, 0f), Paint.Vertical(U(34f), SUIT, U(210f), SUIT_DARK));
@@ -405,7 +429,7 @@ public static class BullArt
         p.FillPolygon(pocket, TIE);
         p.FillCircle(U(160f), U(176f), U(6f), SUIT_DARK);
         p.FillCircle(U(160f), U(198f), U(6f), SUIT_DARK);
-    }, default, K);
+    }
 
     private static Sprite TailSprite(bool right) => Sprites.GetOrPaint(right ? "bull/tail-right" : "bull/tail-left", 140, 120, p =>
     {
