@@ -21,6 +21,8 @@ public static class BullArt
     public static readonly Vector2 HEAD_SIZE = new(380f, 330f);
     public static readonly Vector2 BODY_SIZE = new(320f, 210f);
     public const float BALLOON_WIDTH = 720f;
+    /// <summary>Seconds per revealed character: about the pace of an adult reading along.</summary>
+    public const float READING_DELAY = 0.03f;
 
     private const float K = 2f;
 
@@ -78,7 +80,8 @@ public static class BullArt
         Image balloonImage = balloon.gameObject.AddComponent<Image>();
         balloonImage.sprite = PaintedShapes.RoundedRect(46f, Color.White, Color.FromHex("#F2F5FF"), Color.FromHex("#D9E0F5"), 3f, 18f, SHADOW, 6f);
         balloonImage.type = ImageType.Sliced;
-        balloonImage.raycastTarget = false;
+        // Takes a click on the balloon: it shows the whole text at once.
+        balloonImage.raycastTarget = true;
 
         RectTransform tail = Rect("Tail", balloon, Vector2.Zero, Vector2.Zero, new Vector2(70f, 60f));
         tail.pivot = new Vector2(1f, 0f);
@@ -164,6 +167,7 @@ public static class BullArt
         message.greenPressedButton = greenPressed;
         message.bullEnterSound = UiSounds.ModalIn;
         message.bullExitSound = UiSounds.ModalOut;
+        message.messageDelay = READING_DELAY;
         return message;
     }
 
@@ -214,8 +218,9 @@ public static class BullArt
         AnimationClip enter = new AnimationClip("Enter", ENTRY_LENGTH)
             .AnchoredPosition(FIGURE, (0f, hiddenPose), (0.55f, new Vector2(0f, 36f)), (0.75f, Vector2.Zero)).Eased(Ease.OutQuad)
             .LocalScale(FIGURE, (0f, Vector3.One), (0.6f, new Vector3(0.94f, 1.07f, 1f)), (0.8f, new Vector3(1.07f, 0.93f, 1f)), (0.95f, Vector3.One))
-            .Alpha(BALLOON, (0f, 0f), (0.7f, 0f), (1.05f, 1f))
-            .LocalScale(BALLOON, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.7f, new Vector3(0.6f, 0.6f, 1f)), (1f, new Vector3(1.04f, 1.04f, 1f)), (1.2f, Vector3.One)).Eased(Ease.OutQuad)
+            // The balloon shows as the entry ends, with the first letter of its text: an empty balloon looked broken.
+            .Alpha(BALLOON, (0f, 0f), (ENTRY_LENGTH - 0.01f, 0f), (ENTRY_LENGTH, 1f))
+            .LocalScale(BALLOON, (0f, Vector3.One))
             .AddEvent(0f, nameof(BullMessage.BullEnterSound))
             .AddEvent(ENTRY_LENGTH, nameof(BullMessage.OnShowEvent));
 
