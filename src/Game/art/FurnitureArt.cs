@@ -120,7 +120,8 @@ public static class FurnitureArt
         return color;
     }
 
-    /// <summary>Sets the seat and back sprites of one colour of a desk's chair, painting them if they are not painted yet.</summary>
+    /// <summary>Sets the sprites of one colour of a desk's chair, painting them if they are not painted yet: the seat is
+    /// the whole chair, the back is its back alone, drawn again over the character sitting in it.</summary>
     public static ChairColorInfo? Dress(WorkstationChairInfo chair, string? colorId)
     {
         ChairColorInfo? color = chair.GetColorById(colorId);
@@ -134,8 +135,12 @@ public static class FurnitureArt
     public static SpriteOrder SeatOrder(string deskId, string? colorId)
     {
         FurnitureColors colors = LookOf(deskId).ColorsOf(colorId);
-        Action<IsoSketch, FurnitureColors> seat = CHAIRS[deskId].seat;
-        return Order("chair-seat:" + deskId + ":" + colorId, CHAIR, s => seat(s, colors));
+        (Action<IsoSketch, FurnitureColors> seat, Action<IsoSketch, FurnitureColors> back) = CHAIRS[deskId];
+        return Order("chair-seat:" + deskId + ":" + colorId, CHAIR, s =>
+        {
+            seat(s, colors);
+            back(s, colors);
+        });
     }
 
     public static SpriteOrder BackOrder(string deskId, string? colorId)

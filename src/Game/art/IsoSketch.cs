@@ -121,14 +121,19 @@ internal sealed class IsoSketch
         _p.FillEllipse(top.X, top.Y, rx, ry, Shade(color, TOP_LIGHT));
     }
 
-    /// <summary>A soft shadow on the floor under a footprint.</summary>
-    public void ContactShadow(float a0, float b0, float a1, float b1, float spread = 0.12f)
+    /// <summary>A soft shadow on the floor under a footprint: rings of the floor ellipse, each a little fainter.</summary>
+    public void ContactShadow(float a0, float b0, float a1, float b1, float spread = 0.06f)
     {
         Vector2 c = P((a0 + a1) / 2f, (b0 + b1) / 2f, 0f);
-        float half = (MathF.Abs(a1 - a0) + MathF.Abs(b1 - b0)) * 0.5f * COS_YAW + spread;
-        float rx = half * _ppu * 1.05f;
-        float ry = (MathF.Abs(a1 - a0) + MathF.Abs(b1 - b0)) * 0.5f * SIN_YAW * SIN_PITCH * _ppu + spread * _ppu;
-        _p.FillEllipse(c.X, c.Y, rx, ry, Paint.Radial(c, rx, Palette.shadow.WithAlpha(0.42f), Palette.shadow.WithAlpha(0f)));
+        float across = (MathF.Abs(a1 - a0) + MathF.Abs(b1 - b0)) * 0.5f;
+        float rx = (across * COS_YAW + spread) * _ppu;
+        float ry = (across * SIN_YAW * SIN_PITCH + spread * 0.6f) * _ppu;
+        const int RINGS = 6;
+        for (int i = 0; i < RINGS; i++)
+        {
+            float k = 1f - i * 0.12f;
+            _p.FillEllipse(c.X, c.Y, rx * k, ry * k, Palette.shadow.WithAlpha(0.09f));
+        }
     }
 
     /// <summary>A line through piece points.</summary>

@@ -82,7 +82,7 @@ internal static class LittleTableLooks
 
     public static void Onyx(IsoSketch s, FurnitureColors c)
     {
-        s.ContactShadow(0.05f, 0.05f, W - 0.05f, D - 0.05f, 0.2f);
+        s.ContactShadow(0.05f, 0.05f, W - 0.05f, D - 0.05f);
         Vector2 glow = s.P(MA, MB, 0.15f);
         s.painter.FillEllipse(glow.X, glow.Y, 0.75f * s.pixelsPerUnit, 0.3f * s.pixelsPerUnit, Paint.Radial(glow, 0.75f * s.pixelsPerUnit, c.second.WithAlpha(0.4f), c.second.WithAlpha(0f)));
         s.Box(0.1f, 0.08f, 0f, W - 0.1f, D - 0.08f, 0.36f, c.main);

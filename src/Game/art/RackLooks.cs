@@ -69,7 +69,7 @@ internal static class RackLooks
 
     public static void Walnut(IsoSketch s, FurnitureColors c)
     {
-        s.ContactShadow(0f, 0f, W, D, 0.16f);
+        s.ContactShadow(0f, 0f, W, D);
         foreach (float a in (ReadOnlySpan<float>)[0.12f, W - 0.12f])
             s.Line(6f, Palette.ironBlack, new(a, 0.1f, 0f), new(a, 0.1f, 0.14f));
         s.Box(0f, 0.02f, 0.14f, W, D, 0.62f, c.main);
@@ -110,7 +110,7 @@ internal static class RackLooks
 
     public static void GoldBuiltIn(IsoSketch s, FurnitureColors c)
     {
-        s.ContactShadow(0f, 0f, W, D, 0.18f);
+        s.ContactShadow(0f, 0f, W, D);
         s.Box(0f, 0.02f, 0f, W, D, 1.95f, c.main);
         s.Front(0.38f, 0.5f, W - 0.38f, 1.62f, 0.019f, IsoSketch.Shade(c.main, 0.55f));
         Vector2 glow = s.P(W / 2f, 0.02f, 1.06f);

@@ -86,7 +86,7 @@ internal static class WorkstationLooks
 
     public static void MarbleExecutive(IsoSketch s, FurnitureColors c)
     {
-        s.ContactShadow(0f, 0f, W, D, 0.16f);
+        s.ContactShadow(0f, 0f, W, D);
         foreach (var (a, b) in (ReadOnlySpan<(float, float)>)[(W - 0.12f, D - 0.1f), (0.12f, D - 0.1f), (W - 0.12f, 0.1f), (0.12f, 0.1f)])
             s.Line(6f, c.second, new(a, b, 0f), new(a, b, TOP - 0.06f));
         s.Box(0.1f, 0.08f, TOP - 0.1f, W - 0.1f, D - 0.08f, TOP - 0.06f, c.second, rimWidth: 1.2f);
