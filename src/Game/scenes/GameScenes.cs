@@ -13,6 +13,8 @@ public static class GameScenes
         Register(LoadingGameScene.NAME, LoadingGameScene.Build);
         Register(LoadingScreenScene.NAME, LoadingScreenScene.Build);
         Register(TierTransitionScene.NAME, TierTransitionScene.Build);
+        Register(HouseSceneBuilder.SCENE_NAME, HouseSceneBuilder.Build);
+        Register(HouseSceneBuilder.TUTORIAL_SCENE_NAME, HouseSceneBuilder.BuildTutorial);
         Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
         Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
     }
