@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Localization;
 
 namespace Orvalia.Scenes;
 
@@ -26,7 +27,13 @@ public static class GameScenes
     {
         if (!_names.Contains(name))
             _names.Add(name);
-        // Replaces a stand-in registered under the same name, so the game always runs its own scenes.
-        SceneManager.Register(name, build);
+        // Replaces a stand-in registered under the same name, so the game always runs its own scenes. The first scene's
+        // data manager loads the language table; a scene started on its own (--scene) loads it itself.
+        SceneManager.Register(name, name == First ? build : scene =>
+        {
+            if (LocalizationManager.Texts is null)
+                LocalizationManager.LoadSystemLanguage();
+            build(scene);
+        });
     }
 }
