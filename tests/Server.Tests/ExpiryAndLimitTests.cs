@@ -1,9 +1,9 @@
 using System.Net;
+using API;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Storage;
-using API;
 
 namespace Orvalia.Server.Tests;
 

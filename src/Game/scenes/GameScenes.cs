@@ -21,6 +21,8 @@ public static class GameScenes
         Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
         Register(SceneNames.TRADING, TradingSceneBuilder.Build);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);
+        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)

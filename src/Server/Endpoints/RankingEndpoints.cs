@@ -1,5 +1,5 @@
-using API;
 using System.Globalization;
+using API;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Identity;
