@@ -3,22 +3,14 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
+using API;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Microsoft.Extensions.Configuration;
 using Orvalia.Server;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 
 namespace Orvalia.Benchmarks;
-
-using GameDataBundle = Orvalia.Server.Contracts.GameDataBundle;
-using IsSocial = Orvalia.Server.Contracts.IsSocial;
-using PlayerActivityProxy = Orvalia.Server.Contracts.PlayerActivityProxy;
-using PlayerBundlePayload = Orvalia.Server.Contracts.PlayerBundlePayload;
-using PlayerBundleProxy = Orvalia.Server.Contracts.PlayerBundleProxy;
-using PlayerItemPayload = Orvalia.Server.Contracts.PlayerItemPayload;
-using PlayerTutorialPayload = Orvalia.Server.Contracts.PlayerTutorialPayload;
 
 /// <summary>
 /// The game service on loopback under 32 concurrent clients, each a signed-in player with a furnished bundle:
@@ -61,7 +53,7 @@ public class ServiceBenchmarks
             ["Logging:LogLevel:Default"] = "Error",
         }));
         _http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = CLIENTS * 2 }) { BaseAddress = new Uri(_service.BaseAddress) };
-        _gameToken = (await Json<TokenProxy>(await _http.PostAsJsonAsync("auth", new LoginPayload { username = "bundle", password = "quartz907" }, ServiceJson.Options))).token;
+        _gameToken = (await Json<TokenProxy>(await _http.PostAsJsonAsync("auth", new LoginPayload { username = "bundle", password = "quartz907" }, ServiceJson.Options))).token!;
         GameDataBundle catalogue = await Json<GameDataBundle>(await Send(HttpMethod.Get, "setup/config", _gameToken));
 
         _players = new Player[CLIENTS];
@@ -70,7 +62,7 @@ public class ServiceBenchmarks
             string email = $"carga{i}+bench@example.com";
             JsonElement account = await (await _http.PostAsJsonAsync("identity/facebook/signin", new { email, name = "Carga " + i, password = "senha-de-carga" })).Content.ReadFromJsonAsync<JsonElement>();
             string token = (await Json<TokenProxy>(await _http.PostAsJsonAsync("auth",
-                new LoginPayload { username = email, password = account.GetProperty("accessToken").GetString(), socialLogin = IsSocial.Facebook }, ServiceJson.Options))).token;
+                new LoginPayload { username = email, password = account.GetProperty("accessToken").GetString(), socialLogin = (int)IsSocial.Facebook }, ServiceJson.Options))).token!;
             PlayerBundleProxy proxy = await Json<PlayerBundleProxy>(await Send(HttpMethod.Get, "player/bundle?email=" + Uri.EscapeDataString(email), _gameToken));
             var bundle = new PlayerBundlePayload
             {
@@ -85,9 +77,9 @@ public class ServiceBenchmarks
                 showActivityOne = proxy.showActivityOne,
                 showActivityTwo = proxy.showActivityTwo,
                 showActivityThree = proxy.showActivityThree,
-                playerItems = [.. catalogue.tierItems.Take(14).Select((item, n) => new PlayerItemPayload { playerId = proxy.id, tierItemId = item.id, isUsing = n % 2 == 0, colorId = "1", id = Guid.NewGuid().ToString() })],
-                playerActivities = [.. catalogue.activities.Take(5).Select(a => new PlayerActivityProxy { playerId = proxy.id, activityId = a.id, isFinished = true, isReady = true, id = Guid.NewGuid().ToString() })],
-                playerTutorials = [.. catalogue.tutorials.Select(t => new PlayerTutorialPayload { playerId = proxy.id, tutorialId = t.id, id = Guid.NewGuid().ToString() })],
+                playerItems = [.. catalogue.tierItems!.Take(14).Select((item, n) => new PlayerItemPayload { playerId = proxy.id, tierItemId = item.id, isUsing = n % 2 == 0, colorId = "1", id = Guid.NewGuid().ToString() })],
+                playerActivities = [.. catalogue.activities!.Take(5).Select(a => new PlayerActivityProxy { playerId = proxy.id, activityId = a.id, isFinished = true, isReady = true, id = Guid.NewGuid().ToString() })],
+                playerTutorials = [.. catalogue.tutorials!.Select(t => new PlayerTutorialPayload { playerId = proxy.id, tutorialId = t.id, id = Guid.NewGuid().ToString() })],
             };
             _players[i] = new Player { email = email, token = token, bundle = bundle, lastCash = bundle.cash };
             (await Send(HttpMethod.Post, "player/bundle", token, bundle)).EnsureSuccessStatusCode();
@@ -128,7 +120,7 @@ public class ServiceBenchmarks
         foreach (Player player in _players)
         {
             PlayerBundleProxy stored = await Json<PlayerBundleProxy>(await Send(HttpMethod.Get, "player/bundle?email=" + Uri.EscapeDataString(player.email), _gameToken));
-            if (stored.cash != player.lastCash || stored.playerItems.Count != player.bundle.playerItems!.Count)
+            if (stored.cash != player.lastCash || stored.playerItems!.Count != player.bundle.playerItems!.Count)
                 lost++;
         }
         double[] sorted = [.. _latencies.OrderBy(l => l)];

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvalia.Server.Catalogue;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 
 namespace Orvalia.Server.Tests;
@@ -15,22 +14,22 @@ public sealed class CatalogueTests
     {
         GameDataBundle bundle = CatalogueService.Parse(File.ReadAllText(SEED), SEED);
 
-        Assert.Equal(5, bundle.tiers.Count);
-        TierProxy[] tiers = [.. bundle.tiers.OrderBy(t => t.index)];
+        Assert.Equal(5, bundle.tiers!.Count);
+        TierProxy[] tiers = [.. bundle.tiers!.OrderBy(t => t.index)];
         Assert.True(tiers.Zip(tiers.Skip(1)).All(p => p.First.targetCash < p.Second.targetCash && p.First.contractMultiplier <= p.Second.contractMultiplier));
         Assert.True(bundle.initialCash < tiers[0].targetCash);
         foreach (TierProxy tier in tiers)
         {
             foreach (ItemTypeId kind in Enum.GetValues<ItemTypeId>())
-                Assert.Contains(bundle.tierItems, i => i.tierId == tier.id && i.itemTypeId == kind);
+                Assert.Contains(bundle.tierItems!, i => i.tierId == tier.id && i.itemTypeId == kind);
         }
         foreach (ItemTypeId kind in new[] { ItemTypeId.Couch, ItemTypeId.Workstation, ItemTypeId.Rack, ItemTypeId.LittleTable, ItemTypeId.Clothes })
-            Assert.Contains(bundle.tierItems, i => i.itemTypeId == kind && i.cost == 0);
+            Assert.Contains(bundle.tierItems!, i => i.itemTypeId == kind && i.cost == 0);
         foreach (ActivityProbability probability in Enum.GetValues<ActivityProbability>())
-            Assert.Contains(bundle.activities, a => a.probability == probability);
-        Assert.Contains(bundle.activities, a => a.probability == ActivityProbability.High && a.cost == 0);
-        Assert.All(bundle.academies, a => Assert.StartsWith("https://", a.url));
-        Assert.All(bundle.tierItems.Select(i => i.id).Concat(bundle.activities.Select(a => a.id)).Concat(bundle.tiers.Select(t => t.id)), id => Assert.True(Guid.TryParse(id, out _)));
+            Assert.Contains(bundle.activities!, a => a.probability == probability);
+        Assert.Contains(bundle.activities!, a => a.probability == ActivityProbability.High && a.cost == 0);
+        Assert.All(bundle.academies!, a => Assert.StartsWith("https://", a.url));
+        Assert.All(bundle.tierItems!.Select(i => i.id).Concat(bundle.activities!.Select(a => a.id)).Concat(bundle.tiers!.Select(t => t.id)), id => Assert.True(Guid.TryParse(id, out _)));
     }
 
     public static TheoryData<string, Action<JsonObject>> Breakages => new()

@@ -1,18 +1,22 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Orvalia.Server.Contracts;
+using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerFlowTests : IAsyncLifetime
+public abstract class PlayerFlowTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerFlowTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerFlowTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         _gameToken = await _service.GameTokenAsync();
     }
 
@@ -24,16 +28,16 @@ public sealed class PlayerFlowTests : IAsyncLifetime
         GameDataBundle catalogue = await RunningService.ReadAsync<GameDataBundle>(await _service.SendAsync(HttpMethod.Get, "setup/config", _gameToken));
         PlayerBundleProxy template = await RunningService.ReadAsync<PlayerBundleProxy>(await _service.SendAsync(HttpMethod.Get, "player/bundle?email=", _gameToken));
 
-        Assert.Equal(catalogue.tiers.Single(t => t.index == 1).id, template.tierId);
+        Assert.Equal(catalogue.tiers!.Single(t => t.index == 1).id, template.tierId);
         Assert.Equal(catalogue.initialCash, template.cash);
         Assert.Equal(catalogue.energyLimit, template.energy);
         Assert.Equal("00000000-0000-0000-0000-000000000000", template.showActivityOne);
-        TierItemProxy[] free = [.. catalogue.tierItems.Where(i => i.cost == 0 && i.itemTypeId != ItemTypeId.Pet)];
-        Assert.Equal(free.Select(i => i.id), template.playerItems.Select(i => i.tierItemId));
+        TierItemProxy[] free = [.. catalogue.tierItems!.Where(i => i.cost == 0 && i.itemTypeId != ItemTypeId.Pet)];
+        Assert.Equal(free.Select(i => i.id), template.playerItems!.Select(i => i.tierItemId));
         foreach (IGrouping<ItemTypeId, TierItemProxy> kind in free.GroupBy(i => i.itemTypeId))
         {
-            string lastId = kind.Last().id;
-            Assert.Equal([lastId], template.playerItems.Where(p => p.isUsing && kind.Any(i => i.id == p.tierItemId)).Select(p => p.tierItemId));
+            string? lastId = kind.Last().id;
+            Assert.Equal([lastId], template.playerItems!.Where(p => p.isUsing && kind.Any(i => i.id == p.tierItemId)).Select(p => p.tierItemId));
         }
     }
 
@@ -63,7 +67,7 @@ public sealed class PlayerFlowTests : IAsyncLifetime
             tierId = found.tierId,
             maxTierIndex = 1,
             gender = AvatarGender.Male,
-            playerItems = [new PlayerItemPayload { playerId = found.id, tierItemId = "algum-item", isUsing = true, colorId = "2", id = Guid.NewGuid().ToString() }],
+            playerItems = [new PlayerItemPayload { playerId = found.id, tierItemId = "5b0c7a8e-6a43-4a5e-9a51-0c4f1c1e7d21", isUsing = true, colorId = "2", id = Guid.NewGuid().ToString() }],
             playerTutorials = [new PlayerTutorialPayload { playerId = found.id, tutorialId = "551a3df0-1d55-4d0c-a91e-809eaeb1ccdb", id = Guid.NewGuid().ToString() }],
         };
         HttpResponseMessage posted = await _service.SendAsync(HttpMethod.Post, "player/bundle", token, upload);
@@ -74,8 +78,8 @@ public sealed class PlayerFlowTests : IAsyncLifetime
         Assert.Equal(321, stored.zeltCoins);
         Assert.Equal(4321.5f, stored.cash);
         Assert.Equal(AvatarGender.Male, stored.gender);
-        Assert.Equal("2", stored.playerItems.Single().colorId);
-        Assert.Equal("551a3df0-1d55-4d0c-a91e-809eaeb1ccdb", stored.tutorials.Single().id);
+        Assert.Equal("2", stored.playerItems!.Single().colorId);
+        Assert.Equal("551a3df0-1d55-4d0c-a91e-809eaeb1ccdb", stored.tutorials!.Single().id);
 
         (string again, _) = await _service.PlayerTokenAsync(EMAIL, "Maria");
         PlayerData same = await RunningService.ReadAsync<PlayerData>(await _service.SendAsync(HttpMethod.Get, "player/list?email=" + Uri.EscapeDataString(EMAIL.ToUpperInvariant()), _gameToken));
@@ -91,7 +95,7 @@ public sealed class PlayerFlowTests : IAsyncLifetime
         JsonElement returning = await _service.SignInAtProviderAsync("apple", new { userId, password = "senha-da-maca" });
 
         HttpResponseMessage login = await _service.SendAsync(HttpMethod.Post, "auth", null,
-            new LoginPayload { username = "", password = returning.GetProperty("accessToken").GetString(), socialLogin = IsSocial.Apple });
+            new LoginPayload { username = "", password = returning.GetProperty("accessToken").GetString(), socialLogin = (int)IsSocial.Apple });
         Assert.Equal(HttpStatusCode.OK, login.StatusCode);
         PlayerData byId = await RunningService.ReadAsync<PlayerData>(await _service.SendAsync(HttpMethod.Get, "player/list?email=" + userId, _gameToken));
         Assert.Equal("maca@example.com", byId.email);

@@ -1,10 +1,13 @@
 using System.Net;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerRecordTests : IAsyncLifetime
+public abstract class PlayerRecordTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerRecordTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerRecordTests(StoreKind.Postgres);
+
     private const string EMAIL = "registros@example.com";
     private RunningService _service = null!;
     private string _token = "";
@@ -12,7 +15,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         string game = await _service.GameTokenAsync();
         _catalogue = await RunningService.ReadAsync<GameDataBundle>(await _service.SendAsync(HttpMethod.Get, "setup/config", game));
         (_token, _) = await _service.PlayerTokenAsync(EMAIL);
@@ -30,13 +33,13 @@ public sealed class PlayerRecordTests : IAsyncLifetime
     [Fact]
     public async Task AddedItemInUseTakesOverItsKind()
     {
-        TierItemProxy couch = _catalogue.tierItems.First(i => i.itemTypeId == ItemTypeId.Couch && i.cost > 0);
+        TierItemProxy couch = _catalogue.tierItems!.First(i => i.itemTypeId == ItemTypeId.Couch && i.cost > 0);
         PlayerItemPayload added = await SendAsync<PlayerItemPayload>(HttpMethod.Post, "playeritem", new PlayerItemPayload { tierItemId = couch.id, isUsing = true });
         Assert.True(Guid.TryParse(added.id, out _));
         Assert.Equal("1", added.colorId);
 
         List<PlayerItemPayload> items = await SendAsync<List<PlayerItemPayload>>(HttpMethod.Get, "playeritem/list");
-        string[] couches = [.. _catalogue.tierItems.Where(i => i.itemTypeId == ItemTypeId.Couch).Select(i => i.id)];
+        string?[] couches = [.. _catalogue.tierItems!.Where(i => i.itemTypeId == ItemTypeId.Couch).Select(i => i.id)];
         Assert.Equal([couch.id], items.Where(i => i.isUsing && couches.Contains(i.tierItemId)).Select(i => i.tierItemId));
 
         PlayerItemPayload freeCouch = items.First(i => couches.Contains(i.tierItemId) && i.tierItemId != couch.id);
@@ -46,7 +49,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
         Assert.False(items.Single(i => i.id == added.id).isUsing);
 
         await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Put, "playeritem/nenhum", _token, "{}"), HttpStatusCode.NotFound);
-        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = "outro" }), HttpStatusCode.Forbidden);
+        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = Guid.NewGuid().ToString() }), HttpStatusCode.Forbidden);
     }
 
     [Fact]

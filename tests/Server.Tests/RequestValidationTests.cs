@@ -1,17 +1,21 @@
 using System.Net;
-using Orvalia.Server.Contracts;
+using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class RequestValidationTests : IAsyncLifetime
+public abstract class RequestValidationTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : RequestValidationTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : RequestValidationTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
     private string _playerToken = "";
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:MaxBodyBytes"] = "4096" });
+        _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:MaxBodyBytes"] = "4096" }, store: store);
         _gameToken = await _service.GameTokenAsync();
         (_playerToken, _) = await _service.PlayerTokenAsync("valida@example.com");
     }
@@ -72,12 +76,12 @@ public sealed class RequestValidationTests : IAsyncLifetime
         string tampered = parts[0] + "." + parts[1] + "." + parts[2][..^2] + (parts[2][^2] == 'A' ? "BA" : "AA");
         foreach (string bad in new[] { tampered, "v1.e30.AAAA", "", credential + "x" })
         {
-            HttpResponseMessage answer = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "forja@example.com", password = bad, socialLogin = IsSocial.Facebook });
+            HttpResponseMessage answer = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "forja@example.com", password = bad, socialLogin = (int)IsSocial.Facebook });
             await ErrorRecords.AssertAsync(answer, HttpStatusCode.Unauthorized);
         }
-        HttpResponseMessage otherMail = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "outra@example.com", password = credential, socialLogin = IsSocial.Facebook });
+        HttpResponseMessage otherMail = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "outra@example.com", password = credential, socialLogin = (int)IsSocial.Facebook });
         await ErrorRecords.AssertAsync(otherMail, HttpStatusCode.Unauthorized);
-        HttpResponseMessage otherProvider = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "forja@example.com", password = credential, socialLogin = IsSocial.Apple });
+        HttpResponseMessage otherProvider = await _service.SendAsync(HttpMethod.Post, "auth", null, new LoginPayload { username = "forja@example.com", password = credential, socialLogin = (int)IsSocial.Apple });
         await ErrorRecords.AssertAsync(otherProvider, HttpStatusCode.Unauthorized);
     }
 

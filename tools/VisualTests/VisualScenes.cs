@@ -20,6 +20,7 @@ public static class VisualScenes
         new(InputFocusScene.NAME, "A focused input field with its selection, a turning arc, a tilted badge", InputFocusScene.Build),
         new(ChartScene.NAME, "A camera glides along a row of candle sprites; a click picks one by a 2D ray cast", ChartScene.Build),
         new(VideoScene.NAME, "A procedural clip through the video player, with a seek bar, the time and its events", VideoScene.Build),
+        new(TiersScene.NAME, "The tier bar over a city in each state, its messages with the countdown, and the advance", TiersScene.Build),
         new(SoundBoardScene.NAME, "Pads play synthesized clips through sources and mixer groups with volume sliders", SoundBoardScene.Build),
     ];
 
@@ -40,10 +41,17 @@ public static class VisualScenes
     {
         foreach (var s in All)
             SceneManager.Register(s.name, s.build);
+        // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar.
+        SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
+        SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
         RenderPasses.Register(0, DrawBackdrop);
         RenderPasses.Register(10, ShapeView.DrawAll);
     }
 
-    private static void DrawBackdrop() =>
-        Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    /// <summary>Behind the visual scenes only: the game's scenes, registered beside them, paint their own.</summary>
+    private static void DrawBackdrop()
+    {
+        if (IndexOf(SceneManager.GetActiveScene().name) >= 0)
+            Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    }
 }

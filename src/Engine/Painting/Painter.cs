@@ -5,7 +5,7 @@ namespace Orvalia.Engine.Painting;
 
 /// <summary>
 /// Draws anti-aliased shapes, gradients, soft shadows, text and icon glyphs onto a surface. Coordinates are pixels from
-/// the top-left corner of the surface, y down. Every shape is drawn from its signed distance, so edges get one pixel of
+/// the top-left corner of the surface, y down, unless the painter is scaled and placed (see <see cref="scale"/>). Every shape is drawn from its signed distance, so edges get one pixel of
 /// smooth coverage at any size.
 /// </summary>
 public sealed class Painter
@@ -14,9 +14,26 @@ public sealed class Painter
     public int width => surface.width;
     public int height => surface.height;
 
-    public Painter(PaintSurface surface)
+    /// <summary>Where coordinate (0, 0) falls on the surface, in pixels.</summary>
+    public Vector2 origin { get; }
+    /// <summary>Pixels per coordinate unit: a picture laid out for a large surface paints small on a small one.</summary>
+    public float scale { get; }
+
+    public Painter(PaintSurface surface) : this(surface, Vector2.Zero, 1f)
     {
+    }
+
+    /// <summary>A painter whose coordinates (and sizes, thicknesses, blurs, gradients and text) are scaled by
+    /// <paramref name="scale"/> and placed from <paramref name="origin"/>; edges stay one pixel soft.</summary>
+    public Painter(PaintSurface surface, Vector2 origin, float scale)
+    {
+        if (!(scale > 0f) || float.IsInfinity(scale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), "A painter's scale must be positive.");
+        }
         this.surface = surface;
+        this.origin = origin;
+        this.scale = scale;
     }
 
     public Painter(int width, int height) : this(new PaintSurface(width, height))
@@ -25,7 +42,12 @@ public sealed class Painter
 
     delegate float Distance(Vector2 p);
 
-    public void Fill(Paint paint) => FillRect(0, 0, width, height, paint);
+    /// <summary>The whole surface.</summary>
+    public void Fill(Paint paint)
+    {
+        Vector2 from = ToUnits(0f, 0f), to = ToUnits(width, height);
+        FillRect(from.X, from.Y, to.X - from.X, to.Y - from.Y, paint);
+    }
 
     public void FillRect(float x, float y, float w, float h, Paint paint) => FillRoundedRect(x, y, w, h, 0f, paint);
 
@@ -182,15 +204,14 @@ public sealed class Painter
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         var half = new Vector2(w / 2f, h / 2f);
         var radii = ClampRadii(new Vector4(radius), half);
-        float sigma = Math.Max(0.5f, blur / 2f);
-        float reach = blur * 1.5f + 1f;
-        int px0 = Math.Max(0, (int)MathF.Floor(x - reach)), py0 = Math.Max(0, (int)MathF.Floor(y - reach));
-        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + reach)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + reach));
+        float sigma = Math.Max(0.5f, blur * scale / 2f);
+        float reach = blur * 1.5f + 1f / scale;
+        PixelBounds(x - reach, y - reach, w + 2f * reach, h + 2f * reach, out int px0, out int py0, out int px1, out int py1);
         for (int py = py0; py < py1; py++)
         {
             for (int px = px0; px < px1; px++)
             {
-                float d = RoundedBox(new Vector2(px + 0.5f, py + 0.5f) - centre, half, radii);
+                float d = RoundedBox(PixelCentre(px, py) - centre, half, radii) * scale;
                 float coverage = 0.5f * Erfc(d / (sigma * MathF.Sqrt(2f)));
                 surface.Blend(px, py, color, coverage);
             }
@@ -203,15 +224,35 @@ public sealed class Painter
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         var half = new Vector2(w / 2f, h / 2f);
         var radii = ClampRadii(new Vector4(radius), half);
-        feather = Math.Max(1f, feather);
-        int px0 = Math.Max(0, (int)MathF.Floor(x - feather)), py0 = Math.Max(0, (int)MathF.Floor(y - feather));
-        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + feather)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + feather));
+        float featherPixels = Math.Max(1f, feather * scale);
+        float reach = featherPixels / scale;
+        PixelBounds(x - reach, y - reach, w + 2f * reach, h + 2f * reach, out int px0, out int py0, out int px1, out int py1);
         for (int py = py0; py < py1; py++)
         {
             for (int px = px0; px < px1; px++)
             {
-                float d = RoundedBox(new Vector2(px + 0.5f, py + 0.5f) - centre, half, radii);
-                surface.Erase(px, py, Math.Clamp(0.5f - d / feather, 0f, 1f));
+                float d = RoundedBox(PixelCentre(px, py) - centre, half, radii) * scale;
+                surface.Erase(px, py, Math.Clamp(0.5f - d / featherPixels, 0f, 1f));
+            }
+        }
+    }
+
+    /// <summary>Clears everything outside a rounded area back to transparent: cuts a picture to a card's shape.</summary>
+    public void EraseOutsideRoundedRect(float x, float y, float w, float h, float radius)
+    {
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        var half = new Vector2(w / 2f, h / 2f);
+        var radii = ClampRadii(new Vector4(radius), half);
+        for (int py = 0; py < height; py++)
+        {
+            for (int px = 0; px < width; px++)
+            {
+                float d = RoundedBox(PixelCentre(px, py) - centre, half, radii) * scale;
+                float erase = Math.Clamp(0.5f + d, 0f, 1f);
+                if (erase > 0f)
+                {
+                    surface.Erase(px, py, erase);
+                }
             }
         }
     }
@@ -220,13 +261,14 @@ public sealed class Painter
     public bool DrawIcon(int codepoint, float cx, float cy, float size, Paint paint, FontFace? iconFont = null)
     {
         var face = iconFont ?? Fonts.icons;
-        var bitmap = face.RasteriseGlyph(codepoint, Math.Max(1, (int)MathF.Round(size)));
+        var bitmap = face.RasteriseGlyph(codepoint, Math.Max(1, (int)MathF.Round(size * scale)));
         if (bitmap == null)
         {
             return false;
         }
-        int left = (int)MathF.Round(cx - bitmap.width / 2f);
-        int top = (int)MathF.Round(cy - bitmap.height / 2f);
+        Vector2 at = ToPixels(cx, cy);
+        int left = (int)MathF.Round(at.X - bitmap.width / 2f);
+        int top = (int)MathF.Round(at.Y - bitmap.height / 2f);
         DrawCoverage(bitmap, left, top, paint);
         return true;
     }
@@ -241,7 +283,7 @@ public sealed class Painter
         var settings = new TextSettings
         {
             font = family,
-            fontSize = size,
+            fontSize = size * scale,
             fontStyle = bold ? FontStyle.Bold : FontStyle.Normal,
             horizontalOverflow = HorizontalWrapMode.Overflow,
             verticalOverflow = VerticalWrapMode.Overflow,
@@ -252,8 +294,9 @@ public sealed class Painter
         {
             return 0f;
         }
-        float left = x - layout.textWidth * align;
-        float shift = baseline - layout.lines[0].baseline;
+        Vector2 pen = ToPixels(x, baseline);
+        float left = pen.X - layout.textWidth * align;
+        float shift = pen.Y - layout.lines[0].baseline;
         foreach (var glyph in layout.glyphs)
         {
             int glyphPixels = Math.Max(1, (int)MathF.Round(glyph.size));
@@ -272,12 +315,13 @@ public sealed class Painter
                     byte a = atlas.alpha[(at.y + row) * atlas.width + at.x + col];
                     if (a != 0)
                     {
-                        surface.Blend(gx + col, gy + row, glyphPaint.At(gx + col + 0.5f, gy + row + 0.5f), a / 255f);
+                        Vector2 p = PixelCentre(gx + col, gy + row);
+                        surface.Blend(gx + col, gy + row, glyphPaint.At(p.X, p.Y), a / 255f);
                     }
                 }
             }
         }
-        return layout.textWidth;
+        return layout.textWidth / scale;
     }
 
     void DrawCoverage(GlyphBitmap bitmap, int left, int top, Paint paint)
@@ -289,7 +333,8 @@ public sealed class Painter
                 byte a = bitmap.alpha[row * bitmap.width + col];
                 if (a != 0)
                 {
-                    surface.Blend(left + col, top + row, paint.At(left + col + 0.5f, top + row + 0.5f), a / 255f);
+                    Vector2 p = PixelCentre(left + col, top + row);
+                    surface.Blend(left + col, top + row, paint.At(p.X, p.Y), a / 255f);
                 }
             }
         }
@@ -297,21 +342,38 @@ public sealed class Painter
 
     void Cover(float x, float y, float w, float h, Distance distance, Paint paint)
     {
-        int px0 = Math.Max(0, (int)MathF.Floor(x - 1f)), py0 = Math.Max(0, (int)MathF.Floor(y - 1f));
-        int px1 = Math.Min(width, (int)MathF.Ceiling(x + w + 1f)), py1 = Math.Min(height, (int)MathF.Ceiling(y + h + 1f));
+        float margin = 1f / scale;
+        PixelBounds(x - margin, y - margin, w + 2f * margin, h + 2f * margin, out int px0, out int py0, out int px1, out int py1);
         bool solid = paint.kind == PaintKind.Solid;
         for (int py = py0; py < py1; py++)
         {
             for (int px = px0; px < px1; px++)
             {
-                var p = new Vector2(px + 0.5f, py + 0.5f);
-                float coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                var p = PixelCentre(px, py);
+                float coverage = Math.Clamp(0.5f - distance(p) * scale, 0f, 1f);
                 if (coverage > 0f)
                 {
                     surface.Blend(px, py, solid ? paint.from : paint.At(p.X, p.Y), coverage);
                 }
             }
         }
+    }
+
+    /// <summary>The centre of a pixel in coordinate units.</summary>
+    Vector2 PixelCentre(int px, int py) => new((px + 0.5f - origin.X) / scale, (py + 0.5f - origin.Y) / scale);
+
+    Vector2 ToPixels(float x, float y) => new(origin.X + x * scale, origin.Y + y * scale);
+
+    Vector2 ToUnits(float px, float py) => new((px - origin.X) / scale, (py - origin.Y) / scale);
+
+    /// <summary>The surface pixels a rectangle in coordinate units touches.</summary>
+    void PixelBounds(float x, float y, float w, float h, out int px0, out int py0, out int px1, out int py1)
+    {
+        Vector2 from = ToPixels(x, y), to = ToPixels(x + w, y + h);
+        px0 = Math.Max(0, (int)MathF.Floor(from.X));
+        py0 = Math.Max(0, (int)MathF.Floor(from.Y));
+        px1 = Math.Min(width, (int)MathF.Ceiling(to.X));
+        py1 = Math.Min(height, (int)MathF.Ceiling(to.Y));
     }
 
     static Vector4 ClampRadii(Vector4 radii, Vector2 half)

@@ -15,6 +15,11 @@ public static class CityArt
     private readonly record struct Look(Color skyTop, Color skyBottom, Color sun, Vector2 sunAt, float sunSize, Color far, Color near,
         Color ground, bool sea, bool palms, bool night, int seed, float tallness, string city = "", float lit = 0.3f);
 
+    public const int POSTCARD_WIDTH = 720;
+    public const int POSTCARD_HEIGHT = 440;
+    public const float POSTCARD_RADIUS = 36f;
+    public const float POSTCARD_BORDER = 14f;
+
     public static Sprite Skyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
 
     /// <summary>The city as its windows show it at a time of day, with its landmarks.</summary>
@@ -79,6 +84,19 @@ public static class CityArt
         };
         return look with { city = city };
     }
+
+    /// <summary>The city's skyline, small, on a rounded card with a white border.</summary>
+    public static Sprite Postcard(string city) => Sprites.GetOrPaint("city-postcard:" + city, POSTCARD_WIDTH, POSTCARD_HEIGHT, p =>
+    {
+        const float inner = 2f * POSTCARD_BORDER;
+        float scale = Math.Max((POSTCARD_WIDTH - inner) / WIDTH, (POSTCARD_HEIGHT - inner) / HEIGHT);
+        var origin = new Vector2((POSTCARD_WIDTH - WIDTH * scale) / 2f, (POSTCARD_HEIGHT - HEIGHT * scale) / 2f);
+        Paint(new Painter(p.surface, origin, scale), LookOf(city));
+        p.StrokeRoundedRect(0, 0, POSTCARD_WIDTH, POSTCARD_HEIGHT, POSTCARD_RADIUS, POSTCARD_BORDER, Palette.white);
+        p.StrokeRoundedRect(POSTCARD_BORDER, POSTCARD_BORDER, POSTCARD_WIDTH - inner, POSTCARD_HEIGHT - inner, POSTCARD_RADIUS - POSTCARD_BORDER, 2f,
+            Palette.panelBorder);
+        p.EraseOutsideRoundedRect(0, 0, POSTCARD_WIDTH, POSTCARD_HEIGHT, POSTCARD_RADIUS);
+    });
 
     private static Look LookOf(string city) => city switch
     {

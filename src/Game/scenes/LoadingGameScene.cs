@@ -13,8 +13,6 @@ namespace Orvalia.Scenes;
 /// <summary>The first scene of the game: the run-long managers, the two videos and the loading screen.</summary>
 public static class LoadingGameScene
 {
-    public const string NAME = "LoadingGame";
-
     /// <summary>The loading screen draws over the intro's last picture.</summary>
     public const int ABOVE_VIDEO = VideoPlayer.DEFAULT_SORTING_ORDER + 1;
 
@@ -23,7 +21,7 @@ public static class LoadingGameScene
         new GameObject("Game Data Manager").AddComponent<GameDataManager>();
         TiersManager tiers = new GameObject("Tiers Manager").AddComponent<TiersManager>();
         if (tiers && tiers.tiersInfoList.Count == 0)
-            tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
+            tiers.tiersInfoList = House.TierSceneData.Load();
         StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();
         api.DeployEnviroment = DeploymentEnvironments.Development;
         api.DeploymentEnviroments = [new DeploymentEnviromentScriptable { DeploymentEnvironment = DeploymentEnvironments.Development }];

@@ -9,8 +9,6 @@ namespace Orvalia.Scenes;
 /// <summary>The "Loading" scene between two scenes: the city behind the logo, a spinner and a status line.</summary>
 public static class LoadingScreenScene
 {
-    public const string NAME = "Loading";
-
     public static void Build(Scene scene)
     {
         RectTransform canvas = UiKit.Canvas("Loading Canvas");

@@ -8,8 +8,6 @@ namespace Orvalia.Scenes;
 /// <summary>The "Tier Transition" scene: one video player and the five city clips.</summary>
 public static class TierTransitionScene
 {
-    public const string NAME = "Tier Transition";
-
     public static void Build(Scene scene)
     {
         var go = new GameObject("TransitionVideoManager");

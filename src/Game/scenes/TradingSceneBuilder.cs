@@ -12,6 +12,7 @@ using Orvalia.Minigame;
 using Orvalia.Minigame.Patience;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.VorelHelpers;
+using Candle = Orvalia.Minigame.TradeGame.Candle;
 
 namespace Orvalia.Scenes;
 
@@ -19,7 +20,6 @@ namespace Orvalia.Scenes;
 /// line and the stop markers, and the HUD around them, laid out by anchors so it fits any window.</summary>
 public static class TradingSceneBuilder
 {
-    public const string SCENE_NAME = "Trading";
     public const string SETTINGS_NAME = "Pregao";
     public const double DEFAULT_STOP_DISTANCE = 3d;
     public const float CAMERA_SIZE = 7f;
@@ -88,6 +88,7 @@ public static class TradingSceneBuilder
         behaviour.positiveColor = Palette.gain;
         behaviour.negativeColor = Palette.loss;
         behaviour.flatColor = Palette.white;
+        behaviour.cashColor = Palette.gold;
         behaviour.gainArrowColor = Palette.gain;
         behaviour.lossArrowColor = Palette.loss;
         built.behaviour = behaviour;
@@ -305,7 +306,7 @@ public static class TradingSceneBuilder
         Text(cashCaption, LocalizationManager.GetValue("session_cash"), TypeScale.SMALL, Palette.chartMuted, TextAnchor.MiddleCenter, bold: true);
         var cashValue = Point("Value", cash, new Vector2(0.5f, 0f), new Vector2(300f, 56f));
         cashValue.anchoredPosition = new Vector2(10f, 34f);
-        behaviour.txtCash = Text(cashValue, "$0", TypeScale.HEADING, Palette.gold, TextAnchor.MiddleCenter, bold: true);
+        behaviour.txtCash = Text(cashValue, MoneyFormat.SignedMoney(0d), TypeScale.HEADING, Palette.gold, TextAnchor.MiddleCenter, bold: true);
         var arrow = Point("Arrow", cash, new Vector2(0f, 0f), new Vector2(44f, 44f));
         arrow.anchoredPosition = new Vector2(64f, 34f);
         var arrowImage = arrow.gameObject.AddComponent<Image>();
@@ -349,7 +350,7 @@ public static class TradingSceneBuilder
         var result = Point("Result", position, new Vector2(0f, 0f), new Vector2(300f, 64f));
         result.pivot = new Vector2(0f, 0.5f);
         result.anchoredPosition = new Vector2(28f, 44f);
-        behaviour.txtProfits = Text(result, "$0", TypeScale.HEADING, Palette.white, TextAnchor.MiddleLeft, bold: true);
+        behaviour.txtProfits = Text(result, MoneyFormat.SignedMoney(0d), TypeScale.HEADING, Palette.white, TextAnchor.MiddleLeft, bold: true);
         var status = Point("Status", position, new Vector2(1f, 0.5f), new Vector2(200f, 56f));
         status.pivot = new Vector2(1f, 0.5f);
         status.anchoredPosition = new Vector2(-24f, 0f);

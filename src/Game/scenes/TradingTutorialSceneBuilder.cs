@@ -13,7 +13,6 @@ namespace Orvalia.Scenes;
 /// </summary>
 public static class TradingTutorialSceneBuilder
 {
-    public const string SCENE_NAME = "TradingTutorial";
     public const string SETTINGS_NAME = "PregaoTutorial";
     public const int OVERLAY_SORTING_ORDER = 30;
 

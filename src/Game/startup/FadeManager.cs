@@ -51,6 +51,9 @@ public class FadeManager : Component
         }
     }
 
+    /// <summary>The black panel covers the screen, wholly or in part.</summary>
+    public static bool IsShowing => singleton && singleton!.fadeBackground is { alpha: > 0f };
+
     public static void FadeIn(float duration, Action? beginFadeAction = null, Action? endFadeAction = null) =>
         Instance.Fade(1f, 0f, duration, beginFadeAction, endFadeAction);
 
@@ -67,8 +70,7 @@ public class FadeManager : Component
     {
         if (operation.error is not null)
         {
-            // Stay on the current scene, visible, and say why nothing happened.
-            Log.Error(operation.error);
+            // Stay on the current scene, visible, and say why nothing happened (the scene manager has logged it).
             ErrorMessage.ShowMessage(string.Format(Orvalia.Localization.LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable")
                 ?? "Esta parte do jogo ainda não está disponível ({0}).", operation.sceneName), null);
             return operation;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Storage;
 
@@ -54,20 +53,29 @@ public sealed class CatalogueService(IGameStore store, ServiceSettings settings,
         return bundle!;
     }
 
-    public TierProxy FirstTier => Current.tiers.First(t => t.index == 1);
+    public TierProxy FirstTier => Tiers.First(t => t.index == 1);
 
-    public TierProxy? TierById(string? id) => Current.tiers.FirstOrDefault(t => t.id == id);
+    // The validator has replaced every missing list with an empty one.
+    public List<TierProxy> Tiers => Current.tiers!;
 
-    public TierItemProxy? ItemById(string? id) => Current.tierItems.FirstOrDefault(i => i.id == id);
+    public List<TierItemProxy> Items => Current.tierItems!;
 
-    public TutorialPayload? TutorialById(string? id) => Current.tutorials.FirstOrDefault(t => t.id == id);
+    public List<AcademyProxy> Academies => Current.academies!;
 
-    public AcademyProxy? AcademyById(string? id) => Current.academies.FirstOrDefault(a => a.id == id);
+    public List<TutorialPayload> Tutorials => Current.tutorials!;
+
+    public TierProxy? TierById(string? id) => Current.GetTierById(id);
+
+    public TierItemProxy? ItemById(string? id) => Current.GetItemById(id);
+
+    public TutorialPayload? TutorialById(string? id) => Current.GetTutorialById(id);
+
+    public AcademyProxy? AcademyById(string? id) => Academies.FirstOrDefault(a => a.id == id);
 
     /// <summary>The tier that a cash amount belongs to: the first whose target it has not reached yet, the last tier otherwise.</summary>
     public TierProxy TierForCash(float cash)
     {
-        TierProxy[] ordered = [.. Current.tiers.OrderBy(t => t.index)];
+        TierProxy[] ordered = [.. Tiers.OrderBy(t => t.index)];
         return ordered.FirstOrDefault(t => cash < t.targetCash) ?? ordered[^1];
     }
 }

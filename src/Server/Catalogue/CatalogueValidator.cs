@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Catalogue;
 
 /// <summary>What the game relies on from a catalogue; a catalogue that breaks any of it is refused at start.</summary>

@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Demo;
 
 /// <summary>One demo player of content/Service/demo-players.json.</summary>

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Orvalia.Server.Catalogue;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Identity;
 using Orvalia.Server.Players;
@@ -62,16 +61,16 @@ public sealed class DemoSeeder(IGameStore store, CatalogueService catalogue, Pla
 
         // Each demo player shows off the best piece of every kind that its tier unlocks, and some keep a pet.
         var random = new Random(StableSeed(seed.email));
-        var unlocked = new HashSet<string>(catalogue.Current.tiers.Where(t => t.index <= tier.index).Select(t => t.id), StringComparer.Ordinal);
+        var unlocked = new HashSet<string>(catalogue.Tiers.Where(t => t.index <= tier.index).Select(t => t.id!), StringComparer.Ordinal);
         foreach (ItemTypeId kind in Enum.GetValues<ItemTypeId>())
         {
-            TierItemProxy[] choices = [.. catalogue.Current.tierItems.Where(i => i.itemTypeId == kind && i.cost > 0 && unlocked.Contains(i.tierId))];
+            TierItemProxy[] choices = [.. catalogue.Items.Where(i => i.itemTypeId == kind && i.cost > 0 && unlocked.Contains(i.tierId!))];
             if (choices.Length == 0 || (kind == ItemTypeId.Pet && random.Next(3) == 0))
                 continue;
             TierItemProxy best = choices.OrderByDescending(i => catalogue.TierById(i.tierId)!.index).ThenBy(_ => random.Next()).First();
-            bundles.AddItem(bundle, best, isUsing: true).colorId = (1 + random.Next(3)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bundle.AddItem(best, true, catalogue.Current).colorId = (1 + random.Next(3)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        foreach (TutorialPayload tutorial in catalogue.Current.tutorials)
+        foreach (TutorialPayload tutorial in catalogue.Tutorials)
             bundle.playerTutorials!.Add(new PlayerTutorialPayload { playerId = id, tutorialId = tutorial.id, id = Guid.NewGuid().ToString() });
 
         DateTimeOffset now = DateTimeOffset.UtcNow;

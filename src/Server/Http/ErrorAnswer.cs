@@ -1,5 +1,5 @@
+using API;
 using Microsoft.AspNetCore.WebUtilities;
-using Orvalia.Server.Contracts;
 
 namespace Orvalia.Server.Http;
 
@@ -8,7 +8,7 @@ public static class ErrorAnswer
 {
     public static ErrorProxy Build(HttpContext context, int statusCode, string message) => new()
     {
-        statusCode = statusCode,
+        statusCode = (StatusCode)statusCode,
         timestamp = DateTimeOffset.UtcNow,
         path = context.Request.Path.Value ?? "",
         message = message,
@@ -32,6 +32,7 @@ public static class ErrorAnswer
         413 => "O corpo da requisição é grande demais.",
         415 => "Tipo de conteúdo não suportado.",
         429 => "Muitas tentativas. Tente novamente em instantes.",
+        503 => "O serviço está indisponível no momento. Tente novamente em instantes.",
         _ => "Erro interno do servidor.",
     };
 }

@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Identity;
 
 /// <summary>Checks a sign-in provider's credential; a real provider's verifier plugs in beside the local one.</summary>

@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Identity;
 
 /// <summary>The provider names used in the identity stand-in's paths and records.</summary>

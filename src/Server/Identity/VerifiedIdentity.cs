@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Identity;
 
 /// <summary>A provider account whose credential checked out, with the profile the provider gives for it.</summary>

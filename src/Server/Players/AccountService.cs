@@ -1,5 +1,5 @@
+using API;
 using Orvalia.Server.Accounts;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Identity;
 using Orvalia.Server.Storage;
@@ -13,12 +13,13 @@ public sealed class AccountService(IGameStore store, TokenService tokens, IIdent
 
     public async Task<TokenProxy> LoginAsync(LoginPayload login, string baseAddress, CancellationToken cancellation)
     {
-        if (!Enum.IsDefined(login.socialLogin))
+        var kind = (IsSocial)login.socialLogin;
+        if (!Enum.IsDefined(kind))
             throw new ApiException(400, "Tipo de login desconhecido.");
-        if (login.socialLogin == IsSocial.NotSocial)
+        if (kind == IsSocial.NotSocial)
             return await GameLoginAsync(login, baseAddress, cancellation);
 
-        VerifiedIdentity identity = await verifier.VerifyAsync(login.socialLogin, login.password ?? "", cancellation)
+        VerifiedIdentity identity = await verifier.VerifyAsync(kind, login.password ?? "", cancellation)
             ?? throw new ApiException(401, "Credencial do provedor inválida ou expirada.");
         string username = login.username?.Trim() ?? "";
         if (username.Length > 0 && identity.Email.Length > 0 && EmailAddress.Key(username) != EmailAddress.Key(identity.Email))

@@ -1,16 +1,13 @@
 using System.Text.Json;
 using Orvalia.Server.Catalogue;
-using Orvalia.Server.Contracts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Storage;
 
 namespace Orvalia.Server.Players;
 
 /// <summary>Builds, reads and writes player bundles against the catalogue in force.</summary>
-public sealed class PlayerBundles(CatalogueService catalogue)
+public sealed class PlayerBundles(CatalogueService catalogue, BundleRules rules)
 {
-    public const string EMPTY_SLOT = "00000000-0000-0000-0000-000000000000";
-
     /// <summary>A new player's bundle: the catalogue's starting numbers, the first tier and every free piece that is not a pet.</summary>
     public PlayerBundlePayload NewBundle(string id, string email, string name)
     {
@@ -27,38 +24,29 @@ public sealed class PlayerBundles(CatalogueService catalogue)
             maxTierIndex = 1,
             gender = AvatarGender.Female,
             skinColor = game.initialSkinColor,
-            showActivityOne = EMPTY_SLOT,
-            showActivityTwo = EMPTY_SLOT,
-            showActivityThree = EMPTY_SLOT,
+            showActivityOne = PlayerBundlePayload.EMPTY_SLOT,
+            showActivityTwo = PlayerBundlePayload.EMPTY_SLOT,
+            showActivityThree = PlayerBundlePayload.EMPTY_SLOT,
             lastAccessed = DateTimeOffset.MinValue,
             regressTierStartCountdown = DateTimeOffset.MinValue,
+            playerItems = [],
+            playerActivities = [],
+            playerAcademies = [],
+            playerTutorials = [],
         };
-        foreach (TierItemProxy item in game.tierItems)
+        foreach (TierItemProxy item in catalogue.Items)
         {
             if (item.itemTypeId != ItemTypeId.Pet && item.cost == 0)
-                AddItem(bundle, item, isUsing: true);
+                bundle.AddItem(item, true, game);
         }
         return bundle;
     }
 
-    /// <summary>Appends an owned item; one in use clears the flag of the others of its kind.</summary>
-    public PlayerItemPayload AddItem(PlayerBundlePayload bundle, TierItemProxy item, bool isUsing)
-    {
-        var owned = new PlayerItemPayload { playerId = bundle.id, tierItemId = item.id, isUsing = isUsing, colorId = "1", id = Guid.NewGuid().ToString() };
-        bundle.playerItems!.Add(owned);
-        if (isUsing)
-            UseOnly(bundle, owned);
-        return owned;
-    }
-
+    /// <summary>Clears the flag of every other owned item of the same kind.</summary>
     public void UseOnly(PlayerBundlePayload bundle, PlayerItemPayload inUse)
     {
-        ItemTypeId? kind = catalogue.ItemById(inUse.tierItemId)?.itemTypeId;
-        foreach (PlayerItemPayload other in bundle.playerItems!)
-        {
-            if (!ReferenceEquals(other, inUse) && other.tierItemId != inUse.tierItemId && catalogue.ItemById(other.tierItemId)?.itemTypeId == kind)
-                other.isUsing = false;
-        }
+        if (catalogue.ItemById(inUse.tierItemId) is { } item)
+            bundle.SetCurrentVisualOfItem(item.itemTypeId, item.id, catalogue.Current);
     }
 
     public static PlayerBundlePayload Read(StoredPlayer player)
@@ -71,25 +59,16 @@ public sealed class PlayerBundles(CatalogueService catalogue)
     /// <summary>Stores the bundle in the row and keeps the columns that rankings and look-ups read in step with it.</summary>
     public void Write(StoredPlayer player, PlayerBundlePayload bundle)
     {
-        bundle.id = player.Id;
+        bundle.SetOwner(player.Id);
         bundle.email = player.Email;
-        foreach (PlayerItemPayload item in bundle.playerItems!)
-            item.playerId = player.Id;
-        foreach (PlayerActivityProxy activity in bundle.playerActivities!)
-            activity.playerId = player.Id;
-        foreach (PlayerTutorialPayload tutorial in bundle.playerTutorials!)
-            tutorial.playerId = player.Id;
-        foreach (PlayerAcademyPayload academy in bundle.playerAcademies!)
-        {
-            if (academy.PlayerId is not null)
-                academy.PlayerId = player.Id;
-        }
         if (!string.IsNullOrWhiteSpace(bundle.name))
-            player.Name = bundle.name.Length > 64 ? bundle.name[..64] : bundle.name;
+            player.Name = bundle.name;
         bundle.name = player.Name;
+        string json = JsonSerializer.Serialize(bundle, ServiceJson.Options);
+        rules.CheckStoredSize(json);
         player.Cash = bundle.cash;
         player.TierIndex = catalogue.TierById(bundle.tierId)?.index ?? Math.Clamp(bundle.maxTierIndex, 1, CatalogueValidator.TIER_COUNT);
-        player.BundleJson = JsonSerializer.Serialize(bundle, ServiceJson.Options);
+        player.BundleJson = json;
     }
 
     /// <summary>
@@ -112,60 +91,26 @@ public sealed class PlayerBundles(CatalogueService catalogue)
         }
     }
 
+    /// <summary>The bundle as the service sends it: the catalogue records of what the player owns, watched and finished come with it.</summary>
     public PlayerBundleProxy ToProxy(PlayerBundlePayload bundle, string baseAddress)
     {
-        GameDataBundle game = catalogue.Current;
-        var owned = new HashSet<string>(bundle.playerItems!.Select(i => i.tierItemId), StringComparer.Ordinal);
-        var done = new HashSet<string>(bundle.playerTutorials!.Select(t => t.tutorialId), StringComparer.Ordinal);
-        var watched = new HashSet<string>(bundle.playerAcademies!.Select(a => a.AcademyId ?? ""), StringComparer.Ordinal);
-        return new PlayerBundleProxy
-        {
-            id = bundle.id,
-            name = bundle.name,
-            email = bundle.email,
-            zeltCoins = bundle.zeltCoins,
-            cash = bundle.cash,
-            energy = bundle.energy,
-            tierId = bundle.tierId,
-            maxTierIndex = bundle.maxTierIndex,
-            gender = bundle.gender,
-            skinColor = bundle.skinColor,
-            showActivityOne = bundle.showActivityOne,
-            showActivityTwo = bundle.showActivityTwo,
-            showActivityThree = bundle.showActivityThree,
-            pictureHeight = bundle.pictureHeight,
-            pictureWidth = bundle.pictureWidth,
-            pictureUrl = Absolute(bundle.pictureUrl, baseAddress),
-            lastAccessed = bundle.lastAccessed,
-            tierItems = [.. game.tierItems.Where(i => owned.Contains(i.id))],
-            playerItems = bundle.playerItems!,
-            playerActivities = bundle.playerActivities!,
-            academies = [.. game.academies.Where(a => watched.Contains(a.id))],
-            playerAcademies = bundle.playerAcademies!,
-            playerTutorials = bundle.playerTutorials!,
-            tutorials = [.. game.tutorials.Where(t => done.Contains(t.id))],
-        };
+        var owned = new HashSet<string?>(bundle.playerItems!.Select(i => i.tierItemId), StringComparer.Ordinal);
+        var done = new HashSet<string?>(bundle.playerTutorials!.Select(t => t.tutorialId), StringComparer.Ordinal);
+        var watched = new HashSet<string?>(bundle.playerAcademies!.Select(a => a.AcademyId ?? ""), StringComparer.Ordinal);
+        return new PlayerBundleProxy(bundle.id, bundle.name, bundle.email, bundle.zeltCoins, bundle.cash, bundle.energy, bundle.tierId, bundle.maxTierIndex,
+            bundle.gender, bundle.skinColor, bundle.showActivityOne, bundle.showActivityTwo, bundle.showActivityThree,
+            bundle.pictureHeight, bundle.pictureWidth, Absolute(bundle.pictureUrl, baseAddress), bundle.lastAccessed,
+            [.. catalogue.Items.Where(i => owned.Contains(i.id))], bundle.playerItems, bundle.playerActivities,
+            [.. catalogue.Academies.Where(a => watched.Contains(a.id))], bundle.playerAcademies, bundle.playerTutorials,
+            [.. catalogue.Tutorials.Where(t => done.Contains(t.id))]);
     }
 
-    public static PlayerData ToData(PlayerBundlePayload bundle, string baseAddress) => new()
+    public static PlayerData ToData(PlayerBundlePayload bundle, string baseAddress)
     {
-        id = bundle.id,
-        name = bundle.name,
-        email = bundle.email,
-        zeltCoins = bundle.zeltCoins,
-        cash = bundle.cash,
-        energy = bundle.energy,
-        tierId = bundle.tierId,
-        maxTierIndex = bundle.maxTierIndex,
-        gender = bundle.gender,
-        skinColor = bundle.skinColor,
-        showActivityOne = bundle.showActivityOne,
-        showActivityTwo = bundle.showActivityTwo,
-        showActivityThree = bundle.showActivityThree,
-        pictureHeight = bundle.pictureHeight,
-        pictureWidth = bundle.pictureWidth,
-        pictureUrl = Absolute(bundle.pictureUrl, baseAddress),
-    };
+        PlayerData data = bundle.GetPlayerData();
+        data.pictureUrl = Absolute(bundle.pictureUrl, baseAddress);
+        return data;
+    }
 
     /// <summary>Missing members and JSON nulls become the empty values the rest of the service expects.</summary>
     public static void Normalize(PlayerBundlePayload bundle)
@@ -174,9 +119,9 @@ public sealed class PlayerBundles(CatalogueService catalogue)
         bundle.name ??= "";
         bundle.email = bundle.email?.Trim() ?? "";
         bundle.tierId ??= "";
-        bundle.showActivityOne ??= EMPTY_SLOT;
-        bundle.showActivityTwo ??= EMPTY_SLOT;
-        bundle.showActivityThree ??= EMPTY_SLOT;
+        bundle.showActivityOne ??= PlayerBundlePayload.EMPTY_SLOT;
+        bundle.showActivityTwo ??= PlayerBundlePayload.EMPTY_SLOT;
+        bundle.showActivityThree ??= PlayerBundlePayload.EMPTY_SLOT;
         bundle.pictureUrl ??= "";
         bundle.playerItems = [.. (bundle.playerItems ?? []).Where(i => i is not null)];
         bundle.playerActivities = [.. (bundle.playerActivities ?? []).Where(a => a is not null)];

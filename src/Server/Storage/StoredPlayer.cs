@@ -1,5 +1,3 @@
-using Orvalia.Server.Contracts;
-
 namespace Orvalia.Server.Storage;
 
 /// <summary>A player row: the columns that rankings and look-ups need, and the whole bundle as JSON.</summary>
@@ -19,4 +17,7 @@ public sealed class StoredPlayer
     public string BundleJson { get; set; } = "{}";
     public DateTimeOffset CreatedAt { get; set; }
     public DateTimeOffset UpdatedAt { get; set; }
+
+    /// <summary>Counts the writes of the row; a write names the revision it read, so a concurrent one is noticed.</summary>
+    public long Revision { get; set; }
 }

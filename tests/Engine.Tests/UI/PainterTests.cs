@@ -160,4 +160,78 @@ public class PainterTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new PaintSurface(100_000, 100_000));
         Assert.Throws<ArgumentOutOfRangeException>(() => new PaintSurface(0, 10));
     }
+
+    /// <summary>One picture of every kind of stroke, laid out for a 200 x 120 surface.</summary>
+    static void Scene(Painter p)
+    {
+        p.Fill(Paint.Vertical(0, Color.FromHex("#203050"), 120, Color.FromHex("#80A0F0")));
+        p.SoftShadow(30, 30, 80, 50, 12, 10, Color.Black.WithAlpha(0.5f));
+        p.FillRoundedRect(30, 24, 80, 50, 12, Paint.Vertical(24, Color.White, 74, Color.FromHex("#FFC23D")));
+        p.StrokeRoundedRect(30, 24, 80, 50, 12, 4, Color.FromHex("#E8901A"));
+        p.FillCircle(150, 40, 22, Paint.Radial(new Vector2(150, 40), 22, Color.White, Color.FromHex("#FF5D8F")));
+        p.FillPolygon([new Vector2(120, 110), new Vector2(190, 110), new Vector2(160, 70)], Color.FromHex("#2ECC71"));
+        p.Line(new Vector2(10, 100), new Vector2(100, 90), 6, Color.White);
+        p.EraseRoundedRect(160, 90, 24, 14, 6);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0f)]
+    [InlineData(0.25f, 10f, 6f)]
+    public void AScaledPainterPaintsThePictureItWouldPaintAtTheSmallerSize(float scale, float originX, float originY)
+    {
+        var scaled = new Painter(new PaintSurface(100, 60), new Vector2(originX, originY), scale);
+        Scene(scaled);
+
+        // The same picture drawn by hand at the small size, every coordinate and size multiplied out.
+        var plain = new Painter(100, 60);
+        float s = scale;
+        Vector2 o = new(originX, originY);
+        Vector2 P(float x, float y) => o + new Vector2(x, y) * s;
+        plain.Fill(Paint.Vertical(P(0, 0).Y, Color.FromHex("#203050"), P(0, 120).Y, Color.FromHex("#80A0F0")));
+        plain.SoftShadow(P(30, 30).X, P(30, 30).Y, 80 * s, 50 * s, 12 * s, 10 * s, Color.Black.WithAlpha(0.5f));
+        plain.FillRoundedRect(P(30, 24).X, P(30, 24).Y, 80 * s, 50 * s, 12 * s, Paint.Vertical(P(0, 24).Y, Color.White, P(0, 74).Y, Color.FromHex("#FFC23D")));
+        plain.StrokeRoundedRect(P(30, 24).X, P(30, 24).Y, 80 * s, 50 * s, 12 * s, 4 * s, Color.FromHex("#E8901A"));
+        plain.FillCircle(P(150, 40).X, P(150, 40).Y, 22 * s, Paint.Radial(P(150, 40), 22 * s, Color.White, Color.FromHex("#FF5D8F")));
+        plain.FillPolygon([P(120, 110), P(190, 110), P(160, 70)], Color.FromHex("#2ECC71"));
+        plain.Line(P(10, 100), P(100, 90), 6 * s, Color.White);
+        plain.EraseRoundedRect(P(160, 90).X, P(160, 90).Y, 24 * s, 14 * s, 6 * s);
+
+        for (int y = 0; y < 60; y++)
+        {
+            for (int x = 0; x < 100; x++)
+            {
+                Color a = scaled.surface.GetPixel(x, y), b = plain.surface.GetPixel(x, y);
+                Assert.True(MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) + MathF.Abs(a.a - b.a) < 0.02f,
+                    $"pixel {x},{y}: {a.ToHex()} scaled, {b.ToHex()} drawn at the small size");
+            }
+        }
+    }
+
+    [Fact]
+    public void AScaledPainterScalesTextAndIconsAndReportsTheTextWidthInItsUnits()
+    {
+        var scaled = new Painter(new PaintSurface(120, 60), Vector2.Zero, 0.5f);
+        var plain = new Painter(120, 60);
+        float scaledWidth = scaled.DrawText("Rio", 20, 80, 40, Color.White);
+        float plainWidth = plain.DrawText("Rio", 10, 40, 20, Color.White);
+        scaled.DrawIcon(Icons.STAR, 180, 60, 40, Color.White);
+        plain.DrawIcon(Icons.STAR, 90, 30, 20, Color.White);
+
+        Assert.Equal(plainWidth * 2f, scaledWidth, 1f);
+        Assert.True(TotalAlpha(plain) > 50f);
+        Assert.Equal(TotalAlpha(plain), TotalAlpha(scaled), 1f);
+    }
+
+    [Fact]
+    public void ErasingOutsideARoundedAreaCutsThePictureToItsShape()
+    {
+        var p = new Painter(100, 60);
+        p.Fill(Color.White);
+        p.EraseOutsideRoundedRect(10, 10, 80, 40, 16);
+
+        Assert.Equal(0f, Alpha(p, 2, 30), 2);
+        Assert.Equal(0f, Alpha(p, 12, 12), 2);
+        Assert.Equal(1f, Alpha(p, 50, 30), 2);
+        Assert.Equal(1f, Alpha(p, 12, 30), 2);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
+using Orvalia.Engine.UI;
 using Orvalia.Localization;
 using Orvalia.Minigame;
 using Orvalia.Minigame.TradeGame;
@@ -109,6 +110,47 @@ public class BeginTradeModalTests
         Assert.Equal("$3.00", stage.begin.stopLoss!.iptValue!.GetComponent<FormattedText>()!.Text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(30)]
+    public void PressingBeginWhileAStopIsBeingEditedBeginsTheSessionHoweverLongThePress(int heldFrames)
+    {
+        using var stage = new TradeModalStage(savedStops: (3f, 3f));
+        stage.Seconds(1f);
+        RectTransform field = stage.begin.stopGain!.iptValue!.GetComponent<RectTransform>()!;
+        stage.host.Tap(field.GetScreenRect().center);
+        stage.Seconds(0.5f);
+        Assert.Same(field.gameObject, EventSystem.current!.currentSelectedGameObject);
+        RectTransform begin = GameObject.Find("Begin")!.GetComponent<RectTransform>()!;
+
+        stage.host.Input.PointerDown(begin.GetScreenRect().center);
+        stage.host.RunFrames(heldFrames);
+        stage.host.Input.PointerUp();
+        stage.Seconds(1f);
+
+        Assert.Equal(TradeStatus.None, stage.built.behaviour.TradeStatus);
+        Assert.Equal(3f, Preferences.GetFloat(BeginTradeModal.STOP_GAIN_KEY), 3);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void PressingTheClearButtonOfAFieldClearsItThoughTheDialogLiftsForTheEdit(int heldFrames)
+    {
+        using var stage = new TradeModalStage(savedStops: (3f, 3f));
+        stage.Seconds(1f);
+        RectTransform clear = stage.begin.stopLoss!.btnClean!.GetComponent<RectTransform>()!;
+
+        stage.host.Input.PointerDown(clear.GetScreenRect().center);
+        stage.host.RunFrames(heldFrames);
+        stage.host.Input.PointerUp();
+        stage.Seconds(0.5f);
+
+        Assert.Equal(0d, stage.begin.stopLoss.Value);
+        Assert.Equal(3d, stage.begin.stopGain!.Value, 3);
+    }
+
     [Fact]
     public void LeavingGivesTheSessionEnergyBackAndGoesHome()
     {
@@ -116,6 +158,6 @@ public class BeginTradeModalTests
         stage.begin.Exit();
         stage.begin.Exit();
         Assert.Equal(6, stage.player.energy);
-        stage.Until(() => SceneManager.GetActiveScene().name == TradeScenes.HOUSE);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.HOUSE);
     }
 }

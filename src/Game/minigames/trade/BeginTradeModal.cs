@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Animation;
+using Orvalia.Engine.Input;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
@@ -54,6 +55,7 @@ public class BeginTradeModal : Component
     private readonly float _minStopValue = 2f;
     private readonly List<ContractUI> _contracts = new();
     private bool _leaving;
+    private bool? _pendingLift;
 
     public int ContractValue => _contractValue;
     public bool IsFixedContracts => _isFixedContracts;
@@ -80,9 +82,6 @@ public class BeginTradeModal : Component
     /// </summary>
     public double StopLossLimit(float cash) => Math.Max(cash, _minStopValue);
 
-    private static string Capitalized(string text) =>
-        text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpperInvariant(text[0]) + text[1..];
-
     private static float Saved(string key) => Preferences.HasKey(key) ? Preferences.GetFloat(key) : 0f;
 
     private IEnumerator SetupContracts(TradingMinigameController tradingGame)
@@ -94,7 +93,7 @@ public class BeginTradeModal : Component
             Log.Error("BeginTradeModal: a sessão não tem configurações.");
             yield break;
         }
-        if (txtModalTitle != null) txtModalTitle.text = Capitalized(TradingMinigameBehaviour.LevelTitle(settings));
+        if (txtModalTitle != null) txtModalTitle.text = TradingMinigameBehaviour.SessionTitle(settings);
         foreach (ContractUI old in _contracts)
             if (old) Destroy(old.gameObject);
         _contracts.Clear();
@@ -213,12 +212,32 @@ public class BeginTradeModal : Component
         SoundManager.ClickSound();
         PlayerBundlePayload? player = GameDataManager.GameData.playerBundle;
         if (player is not null) player.energy += GameDataManager.GameData.gameBundle?.tradingSessionCost ?? 0;
-        TradeScenes.Switch(TradeScenes.HOUSE);
+        TradeScenes.Switch(SceneNames.HOUSE);
     }
 
-    public void OnEditingStopValue() => animator?.SetTrigger(ON_EDITING_STOP_VALUE);
+    public void OnEditingStopValue() => MovePanel(lift: true);
 
-    public void OnEndEditingStopValue() => animator?.SetTrigger(ON_ENDING_EDITING_STOP_VALUE);
+    public void OnEndEditingStopValue() => MovePanel(lift: false);
+
+    // The panel holds still while the pointer is down: a press that starts or ends an edit (on "Começar", on a field's
+    // clear button) must be released over the button it began on, or its click is lost.
+    private void MovePanel(bool lift)
+    {
+        if (Input.GetMouseButton(0))
+        {
+            // A press that moves the edit from one field to the other leaves the panel where it is.
+            _pendingLift = _pendingLift is { } pending && pending != lift ? null : lift;
+            return;
+        }
+        animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+    }
+
+    protected override void Update()
+    {
+        if (_pendingLift is not { } lift || Input.GetMouseButton(0)) return;
+        _pendingLift = null;
+        if (!_leaving) animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+    }
 
     public void OpenModalAction() => _openModalAction?.Invoke();
 

@@ -7,6 +7,7 @@ using Orvalia.Engine.Text;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
 using Orvalia.Interface;
+using Orvalia.Localization;
 
 namespace Orvalia.Minigame.TradeGame;
 
@@ -158,6 +159,8 @@ public static class TradeModalsBuilder
         UiKit.LocalizedText(walletCaption, "CARTEIRA", "wallet", TypeScale.CAPTION, Palette.chartMuted, true);
         RectTransform walletValue = UiKit.Rect("Value", wallet, Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(0f, -28f));
         modal.txtWallet = UiKit.Text(walletValue, "", TypeScale.TITLE, Palette.gold, true);
+        modal.walletColor = Palette.gold;
+        modal.walletLossColor = Palette.loss;
 
         RectTransform energy = UiKit.Rect("Energy", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560f, 60f), new Vector2(0f, 215f));
         RectTransform bolt = UiKit.Rect("Bolt", energy, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(52f), new Vector2(150f, 0f));
@@ -167,10 +170,16 @@ public static class TradeModalsBuilder
         boltImage.raycastTarget = false;
         RectTransform energyValue = UiKit.Rect("Value", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(90f, 0f), new Vector2(225f, 0f));
         modal.txtEnergy = UiKit.Text(energyValue, "", TypeScale.HEADING, Palette.ink, true, TextAnchor.MiddleLeft);
-        RectTransform costLabel = UiKit.Rect("Cost Label", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(160f, 0f), new Vector2(340f, 0f));
+        RectTransform cost = UiKit.Stretch("Cost", energy);
+        modal.tradeCost = cost.gameObject;
+        RectTransform costLabel = UiKit.Rect("Cost Label", cost, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(160f, 0f), new Vector2(340f, 0f));
         UiKit.LocalizedText(costLabel, "Custo", "session_cost", TypeScale.BODY, Palette.inkSoft, false, TextAnchor.MiddleRight);
-        RectTransform costValue = UiKit.Rect("Cost", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(80f, 0f), new Vector2(470f, 0f));
+        RectTransform costValue = UiKit.Rect("Cost Value", cost, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(80f, 0f), new Vector2(470f, 0f));
         modal.txtTradeCost = UiKit.Text(costValue, "", TypeScale.HEADING, Palette.goldDark, true, TextAnchor.MiddleLeft);
+        RectTransform free = UiKit.Rect("Free Session", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(380f, 0f), new Vector2(450f, 0f));
+        UiKit.LocalizedText(free, "Este pregão não gastou energia", "free_session", TypeScale.CAPTION, Palette.inkSoft, false, TextAnchor.MiddleLeft);
+        modal.freeSession = free.gameObject;
+        free.gameObject.SetActive(false);
 
         modal.btnReview = FooterButton(panel, "Review", "Revisar", "review_trade", Icons.EYE, new Vector2(-380f, 90f), Color.FromHex("#AAB2D8"), Color.FromHex("#8088B5"));
         modal.btnReview.onClick.AddListener(modal.Review);
@@ -327,7 +336,7 @@ public static class TradeModalsBuilder
         boxImage.type = ImageType.Sliced;
         Label typed = UiKit.Text(box, "", TypeScale.BODY, Color.Clear, name: "Typed");
         FormattedText formatted = box.gameObject.AddComponent<FormattedText>();
-        formatted.txtFormattedText = UiKit.Text(box, "$0.00", TypeScale.HEADING, Palette.ink, true, TextAnchor.MiddleLeft, "Amount");
+        formatted.txtFormattedText = UiKit.Text(box, MoneyFormat.Money(0d), TypeScale.HEADING, Palette.ink, true, TextAnchor.MiddleLeft, "Amount");
         formatted.txtFormattedText.rectTransform!.offsetMin = new Vector2(30f, 0f);
         BankingLikeInputField field = box.gameObject.AddComponent<BankingLikeInputField>();
         field.textComponent = typed;

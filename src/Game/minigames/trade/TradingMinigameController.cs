@@ -14,6 +14,7 @@ public class TradingMinigameController : TradingControllerBase
 {
     public const int REVIEW_MASK = 1 << Candle.REVIEW_LAYER;
     public const float REVIEW_RAY_LENGTH = 100f;
+    public const float FADE_IN_SECONDS = 1f;
 
     public TradingMinigameBehaviour? minigameBehaviour;
     public TradingSettings? tradingSettings;
@@ -25,6 +26,13 @@ public class TradingMinigameController : TradingControllerBase
 
     public override void Init()
     {
+        Prepare();
+        FadeManager.FadeIn(FADE_IN_SECONDS, Setup, () => showBeginTradeModal?.Invoke());
+    }
+
+    /// <summary>The start shared with the tutorial: settings, camera, behaviour and music, before the screen fades in.</summary>
+    protected void Prepare()
+    {
         LoadSettings();
         _camera = Camera.main;
         minigameBehaviour = tradingBehaviour as TradingMinigameBehaviour;
@@ -35,8 +43,6 @@ public class TradingMinigameController : TradingControllerBase
             SoundManager.PlayMusic(musicClip, loop: true);
             SoundManager.FadeSound(fadeIn: true, 1f);
         }
-        Setup();
-        showBeginTradeModal?.Invoke();
     }
 
     public override void LoadSettings()

@@ -4,6 +4,8 @@ using System.Reflection;
 /// Only the state records are known; nothing else is written or read.</summary>
 internal sealed class NrbfClassLayout
 {
+    // The records live in the contracts assembly now; saves keep naming the game's library, so files written before
+    // and after read alike and a save of the same state is the same bytes.
     public const string LIBRARY_NAME = "Orvalia.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string LIST_TYPE_PREFIX = "System.Collections.Generic.List`1";
     public const string DATE_TIME_OFFSET_TYPE = "System.DateTimeOffset";

@@ -1,8 +1,0 @@
-namespace Orvalia.Server.Contracts;
-
-public enum ActivityProbability
-{
-    High = 0,
-    Medium = 1,
-    Low = 2,
-}

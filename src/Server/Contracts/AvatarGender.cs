@@ -1,7 +1,0 @@
-namespace Orvalia.Server.Contracts;
-
-public enum AvatarGender
-{
-    Female = 0,
-    Male = 1,
-}

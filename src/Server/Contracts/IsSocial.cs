@@ -1,8 +1,0 @@
-namespace Orvalia.Server.Contracts;
-
-public enum IsSocial
-{
-    NotSocial = 0,
-    Facebook = 1,
-    Apple = 2,
-}

@@ -1,8 +1,0 @@
-namespace Orvalia.Server.Contracts;
-
-public sealed class TokenProxy
-{
-    public string token = "";
-    public DateTimeOffset expirationDate;
-    public string endPoint = "";
-}
