@@ -12,6 +12,7 @@ using Orvalia.Minigame;
 using Orvalia.Minigame.Patience;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.VorelHelpers;
+using Candle = Orvalia.Minigame.TradeGame.Candle;
 
 namespace Orvalia.Scenes;
 
