@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Orvalia.Server.Tests;
@@ -50,7 +48,7 @@ public sealed class PrivatePostgres
         string? runAs = IsRoot() ? "postgres" : null;
         if (runAs is not null)
             Run("chown", ["-R", runAs + ":", folder], null);
-        int port = FreePort();
+        int port = LoopbackPort.Free();
         var server = new PrivatePostgres(folder, binaries, runAs, port);
         server.Tool("initdb", ["-D", server.DataFolder, "-U", USER, "--auth=trust", "--encoding=UTF8", "--locale=C", "--no-sync"]);
         string options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=300 -c fsync={(durable ? "on" : "off")}";
@@ -153,13 +151,6 @@ public sealed class PrivatePostgres
         {
             return false;
         }
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     /// <summary>Stops the servers whose owning process is gone, so a killed test run leaves nothing running for long.</summary>
