@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Localization;
 
 namespace Orvalia.Scenes;
 
@@ -20,13 +21,21 @@ public static class GameScenes
         Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
         Register(SceneNames.TRADING, TradingSceneBuilder.Build);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);
+        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)
     {
         if (!_names.Contains(name))
             _names.Add(name);
-        // Replaces a stand-in registered under the same name, so the game always runs its own scenes.
-        SceneManager.Register(name, build);
+        // Replaces a stand-in registered under the same name, so the game always runs its own scenes. The first scene's
+        // data manager loads the language table; a scene started on its own (--scene) loads it itself.
+        SceneManager.Register(name, name == First ? build : scene =>
+        {
+            if (LocalizationManager.Texts is null)
+                LocalizationManager.LoadSystemLanguage();
+            build(scene);
+        });
     }
 }

@@ -337,8 +337,7 @@ public class LoadingGameController : Component
         _sceneLoad = SceneManager.LoadSceneAsync(ChosenScene);
         if (_sceneLoad.error is not null)
         {
-            // The game stops here with a clear line rather than a black screen or a crash.
-            Log.Warning(_sceneLoad.error);
+            // The game stops here with a clear line rather than a black screen or a crash; the scene manager has logged why.
             string format = LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable") ?? "Esta parte do jogo ainda não está disponível ({0}).";
             txtLoadingStatus?.ShowPlain(string.Format(format, ChosenScene));
             yield break;

@@ -33,9 +33,7 @@ public class TransitionVideoManager : Component
         if (chosen is not null)
             videoPlayer.clip = chosen;
         _house = SceneManager.LoadSceneAsync(SceneNames.HOUSE);
-        if (_house.error is not null)
-            Log.Error(_house.error);
-        else
+        if (_house.error is null)
             _house.allowSceneActivation = false;
         FadeManager.FadeIn(1f);
         videoPlayer.loopPointReached += OnVideoEnd;

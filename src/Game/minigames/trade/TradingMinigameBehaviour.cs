@@ -205,9 +205,9 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         };
         float result = d.Round(2) * _contractMultiplier;
         if (tradeStatus == TradeStatus.Sold)
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
         else if (tradeStatus == TradeStatus.Bought)
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
         return result;
     }
 
@@ -243,12 +243,12 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
             case TradeStatus.Sold:
                 if (PriceCents.AtOrAbove(candle.maxValue, StopLossValue))
                 {
-                    Log.Info(MoneyFormat.Price(StopLossValue));
+                    Log.Debug("Stop loss da venda: " + MoneyFormat.Price(StopLossValue));
                     return StopType.Loss;
                 }
                 if (PriceCents.AtOrBelow(candle.minValue, StopGainValue))
                 {
-                    Log.Info(MoneyFormat.Price(StopGainValue));
+                    Log.Debug("Stop gain da venda: " + MoneyFormat.Price(StopGainValue));
                     return StopType.Gain;
                 }
                 return StopType.None;
