@@ -11,6 +11,7 @@ using Orvalia.Minigame;
 using Orvalia.Minigame.Patience;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.VorelHelpers;
+using Candle = Orvalia.Minigame.TradeGame.Candle;
 
 namespace Orvalia.Scenes;
 
