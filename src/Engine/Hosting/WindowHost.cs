@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
     private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
+    private const int SETTLE_POLLS = 100;
 
     public const string NO_WINDOW = "The window could not be opened (is there a display?).";
 
@@ -169,6 +170,12 @@ public sealed class WindowHost : IDisposable
             var r = WindowPlacement.Choose(monitors, Raylib.GetCurrentMonitor(), Options.Width / (float)Options.Height, stored);
             Raylib.SetWindowSize(r.width, r.height);
             Raylib.SetWindowPosition(r.x, r.y);
+            // The new size arrives as a window event; a first frame laid out for the old one would show a strip.
+            for (var wait = 0; wait < SETTLE_POLLS && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height); wait++)
+            {
+                Thread.Sleep(2);
+                Raylib.PollInputEvents();
+            }
         }
         return fullScreen;
     }
