@@ -25,9 +25,9 @@ internal static class SceneFrames
         string scene = options.workload switch
         {
             "trading" => TRADING,
-            "begin" => TradingSceneBuilder.SCENE_NAME,
-            "loading" => LoadingScreenScene.NAME,
-            "house" => "House",
+            "begin" => SceneNames.TRADING,
+            "loading" => SceneNames.LOADING,
+            "house" => SceneNames.HOUSE,
             _ => throw new ArgumentException($"Unknown window workload '{options.workload}'."),
         };
         Rng.Seed(500);

@@ -42,8 +42,8 @@ public static class VisualScenes
         foreach (var s in All)
             SceneManager.Register(s.name, s.build);
         // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar.
-        SceneManager.Register(Scenes.TierTransitionScene.NAME, Scenes.TierTransitionScene.Build);
-        SceneManager.Register(TransitionVideoManager.HOUSE, TiersScene.Build);
+        SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
+        SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
         RenderPasses.Register(0, DrawBackdrop);
         RenderPasses.Register(10, ShapeView.DrawAll);
     }

@@ -5,6 +5,9 @@ public sealed class HostOptions
     public string Title = "Orvalia";
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The window opens where <see cref="WindowPlacement"/> puts it (at the aspect of Width and Height, or
+    /// where the player left it) and its place is kept; otherwise exactly at Width x Height, and nothing is kept.</summary>
+    public bool FitToMonitor;
     /// <summary>Frames a second the window is held to; 0 runs as fast as it can.</summary>
     public int TargetFps = 60;
     /// <summary>Four samples a pixel on or off; null takes the stored preference, else what suits the renderer.</summary>

@@ -9,7 +9,9 @@ using Raylib_cs;
 namespace Orvalia.Engine.Hosting;
 
 /// <summary>
-/// The engine in a resizable window. F11 toggles fullscreen, F3 the frame meter. With <see cref="HostOptions.Frames"/>
+/// The engine in a resizable window that opens where <see cref="WindowPlacement"/> puts it. F11 toggles full
+/// screen, F3 the frame meter. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run
+/// the same way: the quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
 /// </summary>
@@ -21,6 +23,8 @@ public sealed class WindowHost : IDisposable
     private bool _quit;
     private int _frame;
     private bool _open;
+    private bool _events;
+    private WindowRect _windowed;
     private readonly Stopwatch _clock = new();
     private double _drawStart;
     private double _presentStart;
@@ -29,6 +33,7 @@ public sealed class WindowHost : IDisposable
     private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
+    private const int SETTLE_POLLS = 100;
 
     public const string NO_WINDOW = "The window could not be opened (is there a display?).";
 
@@ -59,8 +64,9 @@ public sealed class WindowHost : IDisposable
         if (o.DataDir is not null)
             AppPaths.Configure(o.DataDir);
         OpenWindow(o);
+        _events = WindowInputEvents.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         // The loop keeps the pace itself, so that the present and the wait are measured apart.
         Raylib.SetTargetFPS(0);
         FrameStats.Reset();
@@ -77,8 +83,14 @@ public sealed class WindowHost : IDisposable
         DeviceInfo.QuitRequested += OnQuit;
         try
         {
-            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             HostStartup.Apply(o);
+            var fullScreen = o.FitToMonitor && Place();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _windowed = CurrentRect();
+            if (fullScreen)
+                Raylib.ToggleBorderlessWindowed();
+            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
             _clock.Restart();
             var pacer = new FramePacer(_clock);
@@ -86,20 +98,15 @@ public sealed class WindowHost : IDisposable
             var measuredSeconds = 0.0;
             var measuredBytes = 0L;
             var measuredFrames = 0;
-            while (!_quit && !Raylib.WindowShouldClose())
+            while (!_quit && !TerminalSignals.received && !Raylib.WindowShouldClose())
             {
                 var now = _clock.Elapsed.TotalSeconds;
                 var real = (float)(now - last);
                 last = now;
                 var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(real, Time.maximumDeltaTime);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                    Screen.fullScreen = !Screen.fullScreen;
-                }
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                    FrameMeter.visible = !FrameMeter.visible;
+                if (!Screen.fullScreen)
+                    _windowed = CurrentRect();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
@@ -113,6 +120,11 @@ public sealed class WindowHost : IDisposable
                 var present = _presentEnd - _presentStart;
                 FrameStats.EndFrame(new FrameSample(frameSeconds * 1000.0, (frameSeconds - draw - present) * 1000.0, draw * 1000.0,
                     present * 1000.0, bytes, _drawCalls, _fill), real);
+                // Read from the engine's input, which keeps a press and release that came between two frames.
+                if (Input.Input.WentDown(Key.F11))
+                    ToggleFullScreen();
+                if (Input.Input.WentDown(Key.F3))
+                    FrameMeter.visible = !FrameMeter.visible;
                 if (measuring)
                 {
                     measuredSeconds += frameSeconds;
@@ -134,6 +146,9 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            EngineLoop.RunQuitReactions(this);
+            if (o.FitToMonitor && _windowed.width > 0)
+                WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
             Sprites.paintInBackground = false;
             DeviceInfo.QuitRequested -= OnQuit;
@@ -144,6 +159,45 @@ public sealed class WindowHost : IDisposable
     }
 
     private void OnQuit() => _quit = true;
+
+    /// <summary>Sizes and moves the hidden window; whether the player left it in full screen.</summary>
+    private bool Place()
+    {
+        var monitors = new List<WindowRect>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var (stored, fullScreen) = WindowPlacement.Load();
+        if (monitors.Count > 0)
+        {
+            var r = WindowPlacement.Choose(monitors, Raylib.GetCurrentMonitor(), Options.Width / (float)Options.Height, stored);
+            Raylib.SetWindowSize(r.width, r.height);
+            Raylib.SetWindowPosition(r.x, r.y);
+            // The new size arrives as a window event; a first frame laid out for the old one would show a strip.
+            for (var wait = 0; wait < SETTLE_POLLS && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height); wait++)
+            {
+                Thread.Sleep(2);
+                Raylib.PollInputEvents();
+            }
+        }
+        return fullScreen;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Screen.fullScreen)
+            _windowed = CurrentRect();
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static WindowRect CurrentRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
 
     private void Render()
     {
@@ -166,14 +220,14 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window with multisampling as asked. When nothing was asked, a hidden window first names the renderer:
-    /// a software one keeps that window, shown, without multisampling; a GPU gets a new window with it.
+    /// Opens the window, hidden until it is placed, with multisampling as asked. When nothing was asked, the first window
+    /// names the renderer: a software one keeps that window without multisampling; a GPU gets a new window with it.
     /// </summary>
     private void OpenWindow(HostOptions o)
     {
         var requested = Multisampling.Requested(o.Multisampling);
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags | (requested == true ? ConfigFlags.Msaa4xHint : requested is null ? ConfigFlags.HiddenWindow : 0));
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags | (requested == true ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(o);
         var renderer = GlInfo.Renderer();
         var on = requested ?? Multisampling.ForRenderer(renderer);
@@ -183,10 +237,6 @@ public sealed class WindowHost : IDisposable
             Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             InitWindow(o);
             renderer = GlInfo.Renderer();
-        }
-        else if (requested is null)
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Multisampling.enabled = on && GlInfo.Samples() is not (0 or 1);
         Multisampling.renderer = renderer;
@@ -216,17 +266,36 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void Poll(InputFeed feed)
+    private void Poll(InputFeed feed)
     {
         var h = Screen.height;
+        if (_events)
+            WindowInputEvents.DrainInto(feed, h);
+        else
+            PollStates(feed, h);
+        var mouse = Raylib.GetMousePosition();
+        feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+            feed.AddScroll(wheel);
+    }
+
+    /// <summary>Without the window's events: the states once a frame, and the keys pressed and let go meanwhile.</summary>
+    private static void PollStates(InputFeed feed, int h)
+    {
         var mouse = Raylib.GetMousePosition();
         feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
         feed.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         feed.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         feed.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero)
-            feed.AddScroll(wheel);
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, mapped) in RaylibKeys.map)
+            {
+                if ((int)mapped == code && !Raylib.IsKeyDown(mapped))
+                    feed.TapKey(key);
+            }
+        }
         foreach (var (key, code) in RaylibKeys.map)
             feed.SetKey(key, Raylib.IsKeyDown(code));
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
