@@ -6,6 +6,7 @@ using Orvalia.Engine.Painting;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Interface;
 
 namespace Orvalia.Art;
 
@@ -57,7 +58,7 @@ public static class BullArt
     /// </summary>
     public static BullMessage Create(Transform? parent = null, int sortingOrder = SORTING_ORDER)
     {
-        RectTransform root = Rect("Guide", parent, Vector2.Zero, Vector2.One, Vector2.Zero);
+        RectTransform root = UiKit.Rect("Guide", parent, Vector2.Zero, Vector2.One, Vector2.Zero);
         if (parent == null || root.GetComponentInParent<Canvas>() == null)
         {
             Canvas canvas = root.gameObject.AddComponent<Canvas>();
@@ -65,13 +66,13 @@ public static class BullArt
             root.gameObject.AddComponent<GraphicRaycaster>();
         }
 
-        RectTransform bull = Rect("Bull", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
+        RectTransform bull = UiKit.Rect("Bull", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
         bull.pivot = new Vector2(0.5f, 0f);
         bull.anchoredPosition = new Vector2(BullMessage.DEFAULT_X_POSITION, 0f);
         RectTransform figure = Figure(bull);
         figure.anchoredPosition = new Vector2(0f, HIDDEN_Y);
 
-        RectTransform balloon = Rect("Balloon", bull, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(BALLOON_WIDTH, 200f));
+        RectTransform balloon = UiKit.Rect("Balloon", bull, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(BALLOON_WIDTH, 200f));
         balloon.pivot = new Vector2(0f, 0f);
         balloon.anchoredPosition = new Vector2(-40f, 0f);
         CanvasGroup balloonGroup = balloon.gameObject.AddComponent<CanvasGroup>();
@@ -83,7 +84,7 @@ public static class BullArt
         // Takes a click on the balloon: it shows the whole text at once.
         balloonImage.raycastTarget = true;
 
-        RectTransform tail = Rect("Tail", balloon, Vector2.Zero, Vector2.Zero, new Vector2(70f, 60f));
+        RectTransform tail = UiKit.Rect("Tail", balloon, Vector2.Zero, Vector2.Zero, new Vector2(70f, 60f));
         tail.pivot = new Vector2(1f, 0f);
         tail.anchoredPosition = new Vector2(36f, 34f);
         Image tailImage = tail.gameObject.AddComponent<Image>();
@@ -91,7 +92,7 @@ public static class BullArt
         tailImage.sprite = tailLeft;
         tailImage.raycastTarget = false;
 
-        RectTransform textRect = Rect("Text", balloon, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-170f, 600f));
+        RectTransform textRect = UiKit.Rect("Text", balloon, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-170f, 600f));
         textRect.pivot = new Vector2(0.5f, 1f);
         textRect.anchoredPosition = new Vector2(0f, -58f);
         Label text = textRect.gameObject.AddComponent<Label>();
@@ -106,7 +107,7 @@ public static class BullArt
 
         Sprite blue = ButtonSprite(blueTop, blueBottom, false), bluePressed = ButtonSprite(blueTop, blueBottom, true);
         Sprite green = ButtonSprite(greenTop, greenBottom, false), greenPressed = ButtonSprite(greenTop, greenBottom, true);
-        RectTransform buttonRect = Rect("Button", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(250f, 92f));
+        RectTransform buttonRect = UiKit.Rect("Button", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(250f, 92f));
         buttonRect.pivot = new Vector2(1f, 0f);
         buttonRect.anchoredPosition = new Vector2(-58f, 50f);
         CanvasGroup buttonGroup = buttonRect.gameObject.AddComponent<CanvasGroup>();
@@ -121,7 +122,7 @@ public static class BullArt
         ButtonSpriteState spriteState = buttonRect.gameObject.AddComponent<ButtonSpriteState>();
         spriteState.button = button;
         spriteState.image = buttonImage;
-        RectTransform buttonTextRect = Rect("Label", buttonRect, Vector2.Zero, Vector2.One, Vector2.Zero);
+        RectTransform buttonTextRect = UiKit.Rect("Label", buttonRect, Vector2.Zero, Vector2.One, Vector2.Zero);
         buttonTextRect.anchoredPosition = new Vector2(0f, 4f);
         Label buttonText = buttonTextRect.gameObject.AddComponent<Label>();
         buttonText.font = Fonts.display;
@@ -132,7 +133,7 @@ public static class BullArt
         buttonText.alignment = TextAnchor.MiddleCenter;
         buttonText.raycastTarget = false;
 
-        RectTransform coins = Rect("Coins", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(96f, 96f));
+        RectTransform coins = UiKit.Rect("Coins", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(96f, 96f));
         coins.pivot = new Vector2(1f, 0f);
         coins.anchoredPosition = new Vector2(-320f, 46f);
         Image coinsImage = coins.gameObject.AddComponent<Image>();
@@ -177,24 +178,24 @@ public static class BullArt
     /// </summary>
     public static RectTransform Figure(Transform parent)
     {
-        RectTransform figure = Rect("Figure", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
+        RectTransform figure = UiKit.Rect("Figure", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
         figure.pivot = new Vector2(0.5f, 0f);
 
-        RectTransform body = Rect("Body", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BODY_SIZE);
+        RectTransform body = UiKit.Rect("Body", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BODY_SIZE);
         body.pivot = new Vector2(0.5f, 0f);
-        Part(body, BodySprite());
+        UiKit.Picture(body, BodySprite());
 
-        RectTransform head = Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HEAD_SIZE);
+        RectTransform head = UiKit.Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HEAD_SIZE);
         head.pivot = new Vector2(0.5f, 0f);
         head.anchoredPosition = new Vector2(0f, BODY_SIZE.Y - 50f);
-        Part(head, HeadSprite());
-        Part(Rect("Eyes", head, Vector2.Zero, Vector2.One, Vector2.Zero), EyesSprite(closed: false));
-        RectTransform closed = Rect("EyesClosed", head, Vector2.Zero, Vector2.One, Vector2.Zero);
-        Part(closed, EyesSprite(closed: true));
+        UiKit.Picture(head, HeadSprite());
+        UiKit.Picture(UiKit.Rect("Eyes", head, Vector2.Zero, Vector2.One, Vector2.Zero), EyesSprite(closed: false));
+        RectTransform closed = UiKit.Rect("EyesClosed", head, Vector2.Zero, Vector2.One, Vector2.Zero);
+        UiKit.Picture(closed, EyesSprite(closed: true));
         closed.gameObject.SetActive(false);
-        Part(Rect("Mouth", head, Vector2.Zero, Vector2.One, Vector2.Zero), MouthSprite(open: false));
-        RectTransform open = Rect("MouthOpen", head, Vector2.Zero, Vector2.One, Vector2.Zero);
-        Part(open, MouthSprite(open: true));
+        UiKit.Picture(UiKit.Rect("Mouth", head, Vector2.Zero, Vector2.One, Vector2.Zero), MouthSprite(open: false));
+        RectTransform open = UiKit.Rect("MouthOpen", head, Vector2.Zero, Vector2.One, Vector2.Zero);
+        UiKit.Picture(open, MouthSprite(open: true));
         open.gameObject.SetActive(false);
         return figure;
     }
@@ -279,24 +280,6 @@ public static class BullArt
 
     public const float ENTRY_LENGTH = 1.2f;
     public const float EXIT_LENGTH = 0.6f;
-
-    private static void Part(RectTransform rect, Sprite sprite)
-    {
-        Image image = rect.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-    }
-
-    private static RectTransform Rect(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        RectTransform rt = new GameObject(name).AddRectTransform();
-        if (parent != null) rt.SetParent(parent, false);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
 
     private static Sprite ButtonSprite(Color top, Color bottom, bool pressed) => pressed
         ? PaintedShapes.RoundedRect(30f, Color.Lerp(top, bottom, 0.6f), Color.Lerp(bottom, Color.Black, 0.15f), Color.Lerp(bottom, Color.Black, 0.3f), 3f, 6f, SHADOW, 1f)
