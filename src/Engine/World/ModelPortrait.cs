@@ -4,12 +4,14 @@ using Orvalia.Engine.Rendering;
 namespace Orvalia.Engine.World;
 
 /// <summary>
-/// Paints the meshes under an object into an image as an orthographic camera turned to a given rotation would show
-/// them, lit by <see cref="WorldLighting"/> and coloured by their materials and textures, on the CPU: pictures of
-/// models (shop thumbnails, icons) that need no GPU and no camera in a scene. The model is fitted into the picture with
-/// a margin; what lies outside the meshes stays transparent. Works on templates as well as on scene objects.
+/// A picture of a model: the meshes under an object painted as an orthographic camera turned to a given rotation would
+/// show them, lit by <see cref="WorldLighting"/> and coloured by their materials and textures, on the CPU: shop
+/// thumbnails and icons that need no GPU and no camera in a scene. The model is fitted into the picture with a margin;
+/// what lies outside the meshes stays transparent. <see cref="Capture"/> takes the meshes where they stand (on the main
+/// thread); <see cref="Paint(Vector3, int, int, float, int, Func{Material, ImageBuffer?}?)"/> then works on any thread.
+/// Works on templates as well as on scene objects.
 /// </summary>
-public static class ModelPortrait
+public sealed class ModelPortrait
 {
     private struct Corner
     {
@@ -18,32 +20,54 @@ public static class ModelPortrait
         public Vector4 color;
     }
 
-    /// <param name="margin">Part of the picture's shorter side kept free around the model.</param>
-    /// <param name="supersample">Samples per pixel along each axis, for smooth edges.</param>
-    public static ImageBuffer Paint(GameObject root, Vector3 viewEulerAngles, int width, int height, float margin = 0.06f, int supersample = 3)
+    private readonly List<(Mesh mesh, Matrix4x4 world, Material? material)> _parts = [];
+
+    private ModelPortrait()
+    {
+    }
+
+    /// <summary>The shown meshes under <paramref name="root"/>, with where they stand and their materials.</summary>
+    public static ModelPortrait Capture(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        var portrait = new ModelPortrait();
+        foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.mesh is not null && renderer.enabled && Shown(renderer.transform, root.transform))
+            {
+                portrait._parts.Add((renderer.mesh, renderer.transform.localToWorldMatrix, renderer.sharedMaterial));
+            }
+        }
+        return portrait;
+    }
+
+    public static ImageBuffer Paint(GameObject root, Vector3 viewEulerAngles, int width, int height, float margin = 0.06f, int supersample = 3) =>
+        Capture(root).Paint(viewEulerAngles, width, height, margin, supersample);
+
+    /// <param name="margin">Part of the picture's shorter side kept free around the model.</param>
+    /// <param name="supersample">Samples per pixel along each axis, for smooth edges.</param>
+    /// <param name="textureOf">The pixels to use for a material's texture (its own texture's when not given or null).</param>
+    public ImageBuffer Paint(Vector3 viewEulerAngles, int width, int height, float margin = 0.06f, int supersample = 3, Func<Material, ImageBuffer?>? textureOf = null)
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(supersample);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(viewEulerAngles)), out Matrix4x4 toView);
-        List<MeshRenderer> renderers = Visible(root);
-
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (MeshRenderer renderer in renderers)
+        var image = new ImageBuffer(width, height);
+        if (_parts.Count == 0)
         {
-            Matrix4x4 toCamera = renderer.transform.localToWorldMatrix * toView;
-            foreach (Vector3 v in renderer.mesh!.vertices)
+            return image;
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach ((Mesh mesh, Matrix4x4 world, _) in _parts)
+        {
+            Matrix4x4 toCamera = world * toView;
+            foreach (Vector3 v in mesh.vertices)
             {
                 Vector3 p = Vector3.Transform(v, toCamera);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
-        }
-        var image = new ImageBuffer(width, height);
-        if (renderers.Count == 0)
-        {
-            return image;
         }
 
         int w = width * supersample, h = height * supersample;
@@ -54,14 +78,13 @@ public static class ModelPortrait
         var depth = new float[w * h];
         Array.Fill(depth, float.MaxValue);
         var corners = new Corner[3];
-        foreach (MeshRenderer renderer in renderers)
+        foreach ((Mesh mesh, Matrix4x4 world, Material? material) in _parts)
         {
-            Mesh mesh = renderer.mesh!;
-            Matrix4x4 world = renderer.transform.localToWorldMatrix;
             Matrix4x4 toCamera = world * toView;
-            Color tint = renderer.sharedMaterial?.color ?? Color.White;
-            bool unlit = renderer.sharedMaterial?.unlit ?? false;
-            ImageBuffer? texture = renderer.sharedMaterial?.mainTexture is { IsDisposed: false } t ? t.image : null;
+            Color tint = material?.color ?? Color.White;
+            bool unlit = material?.unlit ?? false;
+            ImageBuffer? texture = material is null ? null
+                : textureOf?.Invoke(material) ?? (material.mainTexture is { IsDisposed: false } t ? t.image : null);
             int[] triangles = mesh.triangles;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {
@@ -90,30 +113,20 @@ public static class ModelPortrait
         return image;
     }
 
-    private static List<MeshRenderer> Visible(GameObject root)
+    private static bool Shown(Transform part, Transform root)
     {
-        var result = new List<MeshRenderer>();
-        foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        for (Transform? t = part; t is not null; t = t.parent)
         {
-            if (renderer.mesh is null || !renderer.enabled)
+            if (!t.gameObject.activeSelf)
             {
-                continue;
+                return false;
             }
-            bool shown = true;
-            for (Transform? t = renderer.transform; t is not null && shown; t = t.parent)
+            if (ReferenceEquals(t, root))
             {
-                shown = t.gameObject.activeSelf;
-                if (ReferenceEquals(t, root.transform))
-                {
-                    break;
-                }
-            }
-            if (shown)
-            {
-                result.Add(renderer);
+                break;
             }
         }
-        return result;
+        return true;
     }
 
     private static void Fill(Corner[] c, ImageBuffer? texture, Vector4[] color, float[] depth, int w, int h)
