@@ -23,7 +23,7 @@ public class LoadingSequenceTests
         Assert.False(Preferences.HasKey(LoadingGameController.TUTORIAL_HOUSE_PREF));
         Assert.Equal(0, Preferences.GetInt(GameDataManager.MINIGAME_INDEX, -1));
         Assert.Equal(1, TiersManager.singleton!.CurrentTier.TierData.index);
-        Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         Assert.Equal(["trying_server_connection", "loading_initial_data", "loading_scene", "entering_game"], flow.statusKeys);
     }
 
@@ -42,7 +42,7 @@ public class LoadingSequenceTests
         Assert.Equal("GET /AppVersion", requests[0]);
         Assert.Contains("GET /setup/config", requests);
         Assert.Contains(requests, r => r.EndsWith(" /player/bundle", StringComparison.Ordinal) && !r.StartsWith("GET", StringComparison.Ordinal));
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(["loading_local_save", "sync_data_with_server", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.Equal(email, GameDataManager.GameData.playerBundle!.email);
     }
@@ -59,7 +59,7 @@ public class LoadingSequenceTests
 
         Assert.Equal(["loading_local_save", "sync_data_with_server", "server_connection_error", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.DoesNotContain("GET /setup/config", flow.rig.TakeRequests());
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.NotNull(GameDataManager.GameData.gameBundle);
     }
 
@@ -106,7 +106,7 @@ public class LoadingSequenceTests
             flow.Controller.warningMessage.ContinueButton();
             flow.RunToTheEnd();
             Assert.Equal(["POST /auth", "GET /setup/config", "GET /player/bundle?email="], flow.rig.TakeRequests());
-            Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+            Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         }
         finally
         {
@@ -146,7 +146,7 @@ public class LoadingSequenceTests
         flow.RunToTheEnd();
 
         Assert.Equal(["loading_local_save", "trying_server_connection", "loading_initial_data", "loading_scene", "entering_game"], flow.statusKeys);
-        Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         Assert.NotNull(GameDataManager.GameData.playerBundle);
         Assert.Equal(7, Preferences.GetInt("StopGain"));
         Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(path)!), f => f != path && Path.GetFileName(f).StartsWith(GameDataManager.GAME_DATA_FILE, StringComparison.Ordinal));
@@ -164,6 +164,6 @@ public class LoadingSequenceTests
         flow.For(2f);
         Assert.Equal("Esta parte do jogo ainda não está disponível (NotBuiltYet).", flow.Controller.txtLoadingStatus!.text);
         Assert.False(flow.Controller.IsFinished);
-        Assert.Equal(Scenes.LoadingGameScene.NAME, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.LOADING_GAME, SceneManager.GetActiveScene().name);
     }
 }
