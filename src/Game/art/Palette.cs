@@ -20,6 +20,19 @@ public static class Palette
     public static readonly Color panelTop = Color.FromHex("#FFFFFF");
     public static readonly Color panelBottom = Color.FromHex("#EEF0FF");
     public static readonly Color panelBorder = Color.FromHex("#D5D9F5");
+    /// <summary>A pale blue inset on a white card (a field, a choice, a value panel) and its darker foot.</summary>
+    public static readonly Color inset = Color.FromHex("#EEF1FD");
+    public static readonly Color insetDark = Color.FromHex("#E2E7FA");
+    /// <summary>A sunken tray on a card, holding a row of choices.</summary>
+    public static readonly Color tray = Color.FromHex("#E9ECFB");
+    public static readonly Color trayDark = Color.FromHex("#DDE2F7");
+    public static readonly Color field = Color.FromHex("#F4F6FF");
+    /// <summary>A quiet button beside the main one ("Sair", "Revisar").</summary>
+    public static readonly Color quiet = Color.FromHex("#AAB2D8");
+    public static readonly Color quietDark = Color.FromHex("#8088B5");
+    /// <summary>The pale red strip behind a warning on a card.</summary>
+    public static readonly Color alert = Color.FromHex("#FFE3E3");
+    public static readonly Color alertDark = Color.FromHex("#FFD2D2");
     public static readonly Color ink = Color.FromHex("#262B4D");
     public static readonly Color inkSoft = Color.FromHex("#646A94");
     public static readonly Color gain = Color.FromHex("#2ECC71");
