@@ -78,12 +78,9 @@ public static class TradingHudBuilder
         behaviour.cgProfitIndicator = arrowGroup;
     }
 
-    /// <summary>The rounded bar along the top of a session's screen, over a backing of the chart's colour.</summary>
+    /// <summary>The rounded bar along the top of a session's screen.</summary>
     internal static RectTransform TopBar(RectTransform canvas)
     {
-        var backing = UiKit.Rect("Top Backing", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, TradingSceneBuilder.TOP_BAR));
-        backing.pivot = TOP;
-        UiKit.Solid(backing, Palette.chartBackground);
         var bar = UiKit.Rect("Top Bar", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, TradingSceneBuilder.TOP_BAR - 30f),
             new Vector2(0f, -16f));
         bar.pivot = TOP;
@@ -91,12 +88,9 @@ public static class TradingHudBuilder
         return bar;
     }
 
-    /// <summary>The rounded bar along the bottom of a session's screen, over a backing of the chart's colour.</summary>
+    /// <summary>The rounded bar along the bottom of a session's screen.</summary>
     internal static RectTransform BottomBar(RectTransform canvas)
     {
-        var backing = UiKit.Rect("Bottom Backing", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, TradingSceneBuilder.BOTTOM_BAR));
-        backing.pivot = BOTTOM;
-        UiKit.Solid(backing, Palette.chartBackground);
         var bar = UiKit.Rect("Bottom Bar", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(-40f, TradingSceneBuilder.BOTTOM_BAR - 30f),
             new Vector2(0f, 16f));
         bar.pivot = BOTTOM;
