@@ -32,6 +32,7 @@ public static class ServiceBenchmarks
     private const string GAME_USER = "bundle";
     private const string GAME_PASSWORD = "quartz907";
     private const string PASSWORD = "senha-de-carga";
+    private static readonly TimeSpan WARM_UP = TimeSpan.FromSeconds(1);
     private const string SIGNING_KEY = "YmVuY2gtc2lnbmluZy1rZXktb2YtMzItYnl0ZXMtLS0=";
 
     private sealed class Player
@@ -42,7 +43,7 @@ public static class ServiceBenchmarks
         public float lastCash;
     }
 
-    private sealed record Figure(string Scenario, string Store, double PerSecond, double P50, double P99, double Trivial, double TrivialP99, int Failed);
+    private sealed record Figure(string Scenario, string Store, double PerSecond, double P50, double P99, double CpuMicroseconds, double Trivial, double TrivialP99, int Failed);
 
     public static int Run(string[] args)
     {
@@ -67,12 +68,12 @@ public static class ServiceBenchmarks
             }
         }
         Console.WriteLine();
-        Console.WriteLine($"| Scenario ({clients} clients, {seconds:0} s each) | Store | requests/s | p50 ms | p99 ms | trivial requests/s | trivial p99 ms | share of trivial | failed |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"| Scenario ({clients} clients, {seconds:0} s each) | Store | requests/s | p50 ms | p99 ms | CPU µs/request | trivial requests/s | trivial p99 ms | share of trivial | failed |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (Figure f in figures)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {f.Scenario} | {f.Store} | {f.PerSecond:N0} | {f.P50:0.00} | {f.P99:0.00} | {f.Trivial:N0} | {f.TrivialP99:0.00} | {f.PerSecond / f.Trivial:0.000} | {f.Failed} |"));
+                $"| {f.Scenario} | {f.Store} | {f.PerSecond:N0} | {f.P50:0.00} | {f.P99:0.00} | {f.CpuMicroseconds:N0} | {f.Trivial:N0} | {f.TrivialP99:0.00} | {f.PerSecond / f.Trivial:0.000} | {f.Failed} |"));
         }
         return figures.Any(f => f.Failed > 0) ? 1 : 0;
     }
@@ -119,7 +120,7 @@ public static class ServiceBenchmarks
             }));
             int lost = await LostAsync(http, first.BaseAddress, gameToken, players);
             if (lost > 0)
-                figures.Add(new Figure("lost writes", store, 0, 0, 0, 1, 0, lost));
+                figures.Add(new Figure("lost writes", store, 0, 0, 0, 0, 1, 0, lost));
 
             await FillAsync(first, large - await CountAsync(first));
             count = await CountAsync(first);
@@ -135,7 +136,7 @@ public static class ServiceBenchmarks
                     Upload(http, (client % 2 == 0 ? first : second).BaseAddress, players[client], n)));
                 lost = await LostAsync(http, second.BaseAddress, gameToken, players);
                 if (lost > 0)
-                    figures.Add(new Figure("lost writes, two instances", store, 0, 0, 0, 1, 0, lost));
+                    figures.Add(new Figure("lost writes, two instances", store, 0, 0, 0, 0, 1, 0, lost));
             }
         }
         finally
@@ -165,27 +166,29 @@ public static class ServiceBenchmarks
     /// <summary>The trivial endpoint for as long as the scenario, then the scenario, so both see the machine alike.</summary>
     private static async Task<Figure> PairAsync(string scenario, string store, TrivialEndpoint trivial, HttpClient http, double seconds, int clients, Func<int, int, Task<bool>> request)
     {
-        (double trivialRate, _, double trivialP99, _) = await LoadAsync(seconds, clients, async (_, _) =>
+        (double trivialRate, _, double trivialP99, _, _) = await LoadAsync(seconds, clients, async (_, _) =>
         {
             using HttpResponseMessage answer = await http.GetAsync(trivial.Address);
             await answer.Content.ReadAsByteArrayAsync();
             return answer.IsSuccessStatusCode;
         });
-        (double rate, double p50, double p99, int failed) = await LoadAsync(seconds, clients, request);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {store}, {scenario}: {rate:N0} req/s, p50 {p50:0.00} ms, p99 {p99:0.00} ms, trivial {trivialRate:N0} req/s (p99 {trivialP99:0.00} ms), failed {failed}"));
-        return new Figure(scenario, store, rate, p50, p99, trivialRate, trivialP99, failed);
+        (double rate, double p50, double p99, int failed, double cpu) = await LoadAsync(seconds, clients, request);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {store}, {scenario}: {rate:N0} req/s, p50 {p50:0.00} ms, p99 {p99:0.00} ms, CPU {cpu:0} µs/request, trivial {trivialRate:N0} req/s (p99 {trivialP99:0.00} ms), failed {failed}"));
+        return new Figure(scenario, store, rate, p50, p99, cpu, trivialRate, trivialP99, failed);
     }
 
-    /// <summary>Each client sends one request after the other for the given time (after a short warm-up).</summary>
-    private static async Task<(double PerSecond, double P50, double P99, int Failed)> LoadAsync(double seconds, int clients, Func<int, int, Task<bool>> request)
+    /// <summary>Each client sends one request after the other for the given time, after a second of the same as warm-up.</summary>
+    private static async Task<(double PerSecond, double P50, double P99, int Failed, double CpuMicroseconds)> LoadAsync(double seconds, int clients, Func<int, int, Task<bool>> request)
     {
+        var warming = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(client => Task.Run(async () =>
         {
-            for (int n = 0; n < 20; n++)
+            for (int n = 0; warming.Elapsed < WARM_UP; n++)
                 await request(client, -1 - n);
         })));
         var latencies = new List<double>[clients];
         int failed = 0;
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         TimeSpan duration = TimeSpan.FromSeconds(seconds);
         await Task.WhenAll(Enumerable.Range(0, clients).Select(client => Task.Run(async () =>
@@ -201,8 +204,10 @@ public static class ServiceBenchmarks
             }
         })));
         double elapsed = clock.Elapsed.TotalSeconds;
+        // Client and service share the process: this is the CPU of both sides of a request.
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMicroseconds;
         double[] sorted = [.. latencies.SelectMany(l => l).Order()];
-        return (sorted.Length / elapsed, Percentile(sorted, 0.50), Percentile(sorted, 0.99), failed);
+        return (sorted.Length / elapsed, Percentile(sorted, 0.50), Percentile(sorted, 0.99), failed, cpu / Math.Max(1, sorted.Length));
     }
 
     private static async Task<Player[]> SignInAsync(HttpClient http, string address, GameDataBundle catalogue, int from, int count) =>

@@ -90,7 +90,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             catch (Exception) when (batch.Count > 1)
             {
-                // One bad unit must not fail the others: each runs again alone and answers for itself.
+                // One bad unit must not fail the others: each runs again alone, on a new connection, and answers for itself.
+                await ResetAsync();
                 foreach (PendingWrite write in batch)
                     await CommitAloneAsync(write);
             }
