@@ -67,6 +67,7 @@ public static class Program
 
     private static int RunWindow(HostOptions options)
     {
+        WindowHost.ClearColor = Palette.night;
         FrameMeter.style = FrameMeterLook.Style;
         using var host = new WindowHost(options);
         try

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orvalia.Engine.Input;
+using Orvalia.Engine.Painting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
 using Raylib_cs;
@@ -32,6 +33,7 @@ public sealed class WindowHost : IDisposable
     private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
+    private const int SETTLE_POLLS = 100;
 
     public const string NO_WINDOW = "The window could not be opened (is there a display?).";
 
@@ -70,6 +72,8 @@ public sealed class WindowHost : IDisposable
         FrameStats.Reset();
         FrameStats.logEverySecond = o.LogFrames;
         FrameMeter.visible = o.ShowFrameMeter;
+        // A free-running window paints art on workers; a run of a set number of frames paints it at once, to repeat.
+        Sprites.paintInBackground = o.Frames is null;
         FrameMeter.targetFps = o.TargetFps;
 
         _backend = new RaylibGraphicsBackend(softEdges: !Multisampling.enabled);
@@ -103,7 +107,6 @@ public sealed class WindowHost : IDisposable
 
                 if (!Screen.fullScreen)
                     _windowed = CurrentRect();
-                FrameStats.measureFill = FrameMeter.visible || FrameStats.logEverySecond;
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
@@ -128,6 +131,8 @@ public sealed class WindowHost : IDisposable
                     measuredBytes += bytes;
                     measuredFrames++;
                 }
+                if (_frame == 0)
+                    Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
@@ -145,6 +150,7 @@ public sealed class WindowHost : IDisposable
             if (o.FitToMonitor && _windowed.width > 0)
                 WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
+            Sprites.paintInBackground = false;
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Graphics.Backend = NullGraphicsBackend.Instance;
@@ -169,6 +175,12 @@ public sealed class WindowHost : IDisposable
             var r = WindowPlacement.Choose(monitors, Raylib.GetCurrentMonitor(), Options.Width / (float)Options.Height, stored);
             Raylib.SetWindowSize(r.width, r.height);
             Raylib.SetWindowPosition(r.x, r.y);
+            // The new size arrives as a window event; a first frame laid out for the old one would show a strip.
+            for (var wait = 0; wait < SETTLE_POLLS && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height); wait++)
+            {
+                Thread.Sleep(2);
+                Raylib.PollInputEvents();
+            }
         }
         return fullScreen;
     }

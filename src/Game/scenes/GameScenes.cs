@@ -19,6 +19,8 @@ public static class GameScenes
         Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
         Register(SceneNames.LOADING, LoadingScreenScene.Build);
         Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
+        Register(SceneNames.HOUSE, HouseSceneBuilder.Build);
+        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial);
         Register(SceneNames.TRADING, TradingSceneBuilder.Build);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
         Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);

@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Interface;
 using Orvalia.Minigame;
 using Orvalia.Minigame.TradeGame;
 
@@ -65,7 +66,7 @@ public class EndTradeModalTests
     {
         using var stage = new TradeModalStage(cash: 100f);
         stage.end.ShowModalWithAnimation(new TradingInfo(40f, 0f));
-        stage.Seconds(TradeModalsBuilder.OPEN_LENGTH + EndTradeModal.TRANSFER_DELAY + 0.15f);
+        stage.Seconds(ModalAnimations.OPEN_LENGTH + EndTradeModal.TRANSFER_DELAY + 0.15f);
         Assert.True(stage.end.IsAnimationRunning);
         Assert.False(stage.end.btnReview!.interactable);
 

@@ -61,7 +61,8 @@ public static class LoadingGameScene
 
         RectTransform white = UiKit.Canvas("White Canvas", 100, ABOVE_VIDEO + 1);
         RectTransform whitePanel = UiKit.Stretch("WhiteBackground", white);
-        UiKit.Fill(whitePanel, Palette.white).raycastTarget = false;
+        // The curtain of the start and of the splash-to-intro hand-over is the game's background colour: white flashed.
+        UiKit.Fill(whitePanel, Palette.night).raycastTarget = false;
         controller.whiteBackground = whitePanel.gameObject.AddComponent<CanvasGroup>();
         controller.whiteBackground.blocksRaycasts = false;
     }
