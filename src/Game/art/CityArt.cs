@@ -20,11 +20,37 @@ public static class CityArt
     public const float POSTCARD_RADIUS = 36f;
     public const float POSTCARD_BORDER = 14f;
 
-    public static Sprite Skyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
+    // The videos ask for their skyline every frame: found again without building its key.
+    private static readonly Dictionary<string, Sprite> _skylines = [];
+
+    public static Sprite Skyline(string city)
+    {
+        lock (_skylines)
+        {
+            if (_skylines.TryGetValue(city, out Sprite? known))
+                return known;
+        }
+        Sprite sprite = PaintSkyline(city);
+        lock (_skylines)
+        {
+            _skylines[city] = sprite;
+        }
+        return sprite;
+    }
+
+    // Apart from Skyline, whose every call would otherwise make the painter's closure.
+    private static Sprite PaintSkyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
 
     /// <summary>The city as its windows show it at a time of day, with its landmarks.</summary>
     public static SpriteOrder SkylineOrder(string city, DayTime time) =>
         new("city:" + city + ":" + time, WIDTH, HEIGHT, p => Paint(p, LookOf(city, time)));
+
+    public const int VIEW_WIDTH = WIDTH / 2;
+    public const int VIEW_HEIGHT = HEIGHT / 2;
+
+    /// <summary>The city through an apartment's windows at a time of day: the skyline at half size, which is all a window shows.</summary>
+    public static SpriteOrder WindowViewOrder(string city, DayTime time) =>
+        new("city-view:" + city + ":" + time, VIEW_WIDTH, VIEW_HEIGHT, p => Paint(new Painter(p.surface, Vector2.Zero, 0.5f), LookOf(city, time)));
 
     public static Sprite Skyline(string city, DayTime time)
     {

@@ -41,7 +41,7 @@ public static class TradingSceneBuilder
         new GameObject("Minigame Sounds").AddComponent<MinigameSoundsContainer>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
-        Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour);
+        Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
         var holder = new GameObject("Candles").transform;
 
         var canvasGo = new GameObject("HUD");
@@ -64,6 +64,7 @@ public static class TradingSceneBuilder
         behaviour.lossArrowColor = Palette.loss;
 
         var chartArea = UiKit.Stretch("Chart Area", canvasRt, new Vector2(0f, BOTTOM_BAR), new Vector2(-RULER_WIDTH, -TOP_BAR));
+        viewport.chartArea = chartArea;
         TradingRulerBuilder.Build(canvasRt, behaviour, camera, chartArea);
         cameraBehaviour.operationValueIndicator = behaviour.operationValueIndicator;
         cameraBehaviour.ruler = behaviour.ruler;
@@ -83,8 +84,14 @@ public static class TradingSceneBuilder
         return controller;
     }
 
-    /// <summary>The orthographic camera that follows the newest candle, with the chart's backdrop behind the candles.</summary>
-    private static Camera ChartCamera(out CameraBehaviour cameraBehaviour)
+    /// <summary>The session's music, composed on a worker while the fader or the loading screen runs.</summary>
+    public static Task Prepare() => Task.Run(() => GameThemes.TradingSession);
+
+    /// <summary>
+    /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
+    /// filling its view behind the candles. Its clear is the frame's only one and shows around the HUD bars.
+    /// </summary>
+    private static Camera ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport)
     {
         var cameraGo = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         cameraGo.transform.position = new Vector3(0f, 0f, CameraBehaviour.CAMERA_Z);
@@ -100,6 +107,10 @@ public static class TradingSceneBuilder
         backdrop.sprite = CandleArt.Backdrop();
         backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
         backdrop.sortingOrder = -10;
+        viewport = cameraGo.AddComponent<ChartViewport>();
+        viewport.fullHeightSize = CAMERA_SIZE;
+        viewport.chartCamera = camera;
+        viewport.backdrop = backdrop;
         return camera;
     }
 
