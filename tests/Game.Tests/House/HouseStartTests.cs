@@ -139,7 +139,8 @@ public class HouseStartTests
         Assert.Equal(CharacterBehaviourType.None, CharacterBehaviour.GetCurrentBehaviour());
         Assert.True(stage.Item<CouchBehaviour>().collider2D!.enabled);
         Assert.True(EngineObject.FindObjectOfType<OptionsButtonLock>()!.button!.interactable);
-        Assert.True(GameDataManager.HasLocalSave);
+        // The save is written on a worker; it must come, however busy the machine.
+        stage.Until(() => GameDataManager.HasLocalSave);
     }
 
     [Theory]
@@ -165,10 +166,10 @@ public class HouseStartTests
             }
             return uploaded || !reachable;
         });
+        rig.Until(() => GameDataManager.HasLocalSave);
         rig.Settle();
         seen.AddRange(rig.TakeRequests());
 
-        Assert.True(GameDataManager.HasLocalSave);
         Assert.True(stage.Item<DoorBehaviour>().collider2D!.enabled);
         Assert.Equal(reachable, uploaded);
         if (!reachable)
