@@ -127,9 +127,10 @@ public class LoadingSequenceTests
 
         APIFactory.Reset();
         APIFactory.Initialize(flow.rig.Service.BaseAddress, new RestClientAPI(), false);
-        flow.Controller.warningMessage!.ContinueButton();
+        LoadingGameController controller = flow.Controller;
+        controller.warningMessage!.ContinueButton();
         flow.RunToTheEnd();
-        Assert.Equal(2, flow.Controller is null ? 2 : flow.Controller.StartingCount);
+        Assert.Equal(2, controller.StartingCount);
         Assert.Equal(["Erro"], flow.warningTitles);
     }
 
