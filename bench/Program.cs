@@ -7,6 +7,8 @@ public static class Program
     /// <summary>"frames ..." runs the quick frame runner; anything else goes to the benchmark switcher.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 1 && args[0] == "frames" && args[1] == "tiers")
+            return TierFrames.Run(args[2..]);
         if (args.Length > 0 && args[0] == "frames")
             return FrameRunner.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -44,7 +44,9 @@ internal static class TiersScene
         director.bar = bar;
         director.tiers = tiers;
         director.skyline = city;
-        RectTransform controls = GameUiKit.Rect("Controls", hud, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 640f), new Vector2(190f, 0f));
+        // Above the modals, so a state can be picked while a message is open.
+        RectTransform panel = GameUiKit.Canvas("Controls", 60);
+        RectTransform controls = GameUiKit.Rect("Controls", panel, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 640f), new Vector2(190f, 0f));
         GameUiKit.Rounded(controls, 36f, GamePalette.night.WithAlpha(0.75f), GamePalette.navy.WithAlpha(0.75f)).raycastTarget = false;
         for (int i = 0; i < TiersDirector.STATES.Length; i++)
         {
@@ -55,7 +57,7 @@ internal static class TiersScene
             int index = i;
             button.onClick.AddListener(() => director.Show(index));
         }
-        RectTransform hint = GameUiKit.Rect("Hint", hud, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(300f, 60f), new Vector2(190f, 170f));
+        RectTransform hint = GameUiKit.Rect("Hint", panel, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(300f, 60f), new Vector2(190f, 170f));
         GameUiKit.Text(hint, "\u2191 \u2193 cidade  ·  clique na barra", TypeScale.SMALL, GamePalette.white.WithAlpha(0.85f));
         SceneSwitcher.Create(hud, VisualScenes.IndexOf(NAME));
     }

@@ -14,7 +14,7 @@ namespace Orvalia.Scenes;
 public static class TierModalsBuilder
 {
     public const float MESSAGE_WIDTH = 980f;
-    public static readonly Vector2 ADVANCE_SIZE = new(1240f, 860f);
+    public static readonly Vector2 ADVANCE_SIZE = new(1240f, 900f);
     public static readonly Vector2 BUTTON = new(420f, 110f);
     public const float BUTTON_Y = 84f;
     public const int CONFETTI_PIECES = 90;
@@ -44,13 +44,13 @@ public static class TierModalsBuilder
         OkButton(low, modal, "Entendi", "got_it");
 
         RectTransform critical = Page(panel, "CriticalLowIncome", Icons.ALERT_TRIANGLE, Palette.loss, Palette.lossDark);
-        modal.txtCurrentCity = Line(critical, -196f, 70f, Palette.lossDark);
-        modal.sldCriticalLowIncomeSlider = Level(critical, -262f, Palette.loss, Palette.lossDark);
-        modal.txtPreviousCity = Line(critical, -328f, 70f, Palette.inkSoft);
-        RectTransform floor = Top("Amount", critical, -394f, 64f);
+        modal.txtCurrentCity = Line(critical, -202f, 88f, Palette.lossDark);
+        modal.sldCriticalLowIncomeSlider = Level(critical, -274f, Palette.loss, Palette.lossDark);
+        modal.txtPreviousCity = Line(critical, -344f, 88f, Palette.inkSoft);
+        RectTransform floor = Top("Amount", critical, -412f, 64f);
         modal.txtAmount = UiKit.Text(floor, "", TypeScale.TITLE, Palette.ink, true);
-        RectTransform timer = Top("Timer", critical, -470f, 78f);
-        timer.sizeDelta = new Vector2(380f, 78f);
+        RectTransform timer = Top("Timer", critical, -484f, 74f);
+        timer.sizeDelta = new Vector2(380f, 74f);
         timer.anchorMin = timer.anchorMax = new Vector2(0.5f, 1f);
         UiKit.Rounded(timer, 39f, Palette.loss, Palette.lossDark, 0.25f).raycastTarget = false;
         RectTransform clock = UiKit.Rect("Clock", timer, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(46f), new Vector2(46f, 0f));
@@ -63,10 +63,7 @@ public static class TierModalsBuilder
         OkButton(critical, modal, "Entendi", "got_it");
 
         RectTransform regress = Page(panel, "TierRegress", Icons.ARROW_BACK_UP, Palette.violet, Palette.indigo);
-        modal.txtTierRegressMessage = Line(regress, -232f, 128f, Palette.inkSoft);
-        modal.txtTierRegressMessage.resizeTextForBestFit = true;
-        modal.txtTierRegressMessage.resizeTextMinSize = (int)TypeScale.SMALL;
-        modal.txtTierRegressMessage.resizeTextMaxSize = (int)TypeScale.BODY;
+        modal.txtTierRegressMessage = Line(regress, -224f, 110f, Palette.inkSoft);
         OkButton(regress, modal, "Continuar", "continue");
 
         modal.Wantage = wantage.gameObject;
@@ -102,7 +99,7 @@ public static class TierModalsBuilder
         modal.txtNextCityName = CityName(to, TypeScale.HEADING, Palette.ink);
         pops.Add(to);
 
-        RectTransform rewards = Top("Rewards", panel, -640f, 150f);
+        RectTransform rewards = Top("Rewards", panel, -665f, 150f);
         UiKit.LocalizedText(Top("Caption", rewards, -20f, 40f), "RECOMPENSAS", "tier_rewards", TypeScale.CAPTION, Palette.inkSoft, true);
         RectTransform row = UiKit.Rect("Row", rewards, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 96f), new Vector2(0f, 54f));
         HorizontalLayoutGroup layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -187,7 +184,7 @@ public static class TierModalsBuilder
 
     private static GameObject Chip(RectTransform row, string name, int icon, Color top, Color bottom, out Label? amount)
     {
-        RectTransform chip = UiKit.Centered(name, row, new Vector2(340f, 92f));
+        RectTransform chip = UiKit.Centered(name, row, new Vector2(430f, 88f));
         UiKit.Rounded(chip, 46f, top, bottom, 0.3f).raycastTarget = false;
         RectTransform badge = UiKit.Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(52f, 0f));
         Image circle = badge.gameObject.AddComponent<Image>();
@@ -202,6 +199,9 @@ public static class TierModalsBuilder
         amount.rectTransform!.offsetMin = new Vector2(92f, 0f);
         amount.rectTransform.offsetMax = new Vector2(-20f, 0f);
         amount.shadowColor = Palette.shadow;
+        amount.resizeTextForBestFit = true;
+        amount.resizeTextMinSize = (int)TypeScale.CAPTION;
+        amount.resizeTextMaxSize = (int)TypeScale.HEADING;
         return chip.gameObject;
     }
 
@@ -217,8 +217,15 @@ public static class TierModalsBuilder
     private static void Body(RectTransform page, float y, float height, string text, string key) =>
         UiKit.LocalizedText(Top("Body", page, y, height), text, key, TypeScale.BODY, Palette.inkSoft);
 
-    private static Label Line(RectTransform page, float y, float height, Color color) =>
-        UiKit.Text(Top("Line", page, y, height), "", TypeScale.BODY, color);
+    /// <summary>A line or two of text that shrinks to fit its row.</summary>
+    private static Label Line(RectTransform page, float y, float height, Color color)
+    {
+        Label label = UiKit.Text(Top("Line", page, y, height), "", TypeScale.BODY, color);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = (int)TypeScale.SMALL;
+        label.resizeTextMaxSize = (int)TypeScale.BODY;
+        return label;
+    }
 
     private static void Caption(RectTransform page, float y, string text, string key) =>
         UiKit.LocalizedText(Top("Caption", page, y, 40f), text, key, TypeScale.CAPTION, Palette.inkSoft, true);
