@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Server;
 
@@ -16,16 +17,21 @@ public sealed class EmbeddedService : IDisposable
 
     private readonly GameService? _service;
 
-    private EmbeddedService(Uri? address, GameService? service)
+    private EmbeddedService(Uri? address, GameService? service, bool failed = false)
     {
         Address = address;
         _service = service;
+        Failed = failed;
     }
 
     /// <summary>The service's base address (ending with a slash), or null when none could be had.</summary>
     public Uri? Address { get; }
 
     public bool IsEmbedded => _service is not null;
+
+    /// <summary>The embedded service could not start (its folder takes no writes, say): the game then runs as with
+    /// --offline, on the local save.</summary>
+    public bool Failed { get; }
 
     public static EmbeddedService Start(string? serviceUrl, string? dataDir)
     {
@@ -43,6 +49,7 @@ public sealed class EmbeddedService : IDisposable
         try
         {
             string folder = Path.Combine(AppPaths.PersistentDataPath, SERVICE_FOLDER);
+            ServiceDatabaseCheck.SetAsideIfBroken(Path.Combine(folder, GameService.DATABASE_FILE), WallClock.Now);
             GameService service = GameService.StartAsync([], builder => builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
             {
                 ["urls"] = "http://127.0.0.1:0",
@@ -56,9 +63,9 @@ public sealed class EmbeddedService : IDisposable
         }
         catch (Exception e)
         {
-            // The game still starts; its requests then fail like those of an unreachable service.
+            // The game still starts, offline, with the local save.
             Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
-            return new EmbeddedService(null, null);
+            return new EmbeddedService(null, null, failed: true);
         }
     }
 

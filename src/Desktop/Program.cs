@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
+using Orvalia.Localization;
 using Orvalia.Scenes;
 using Orvalia.VisualTests;
 
@@ -8,6 +9,9 @@ namespace Orvalia.Desktop;
 
 public static class Program
 {
+    /// <summary>The service-off notice comes up during the splash, so it stays long enough to be read after it.</summary>
+    public const float SERVICE_OFF_SECONDS = 9f;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -32,12 +36,15 @@ public static class Program
         }
 
         using var service = EmbeddedService.Start(options.serviceUrl, options.dataDir);
+        if (service.Failed)
+            GameNotice.ShowWithNextScene(new LocalizedText(
+                "O serviço do jogo não pôde ser iniciado: você joga com o progresso salvo neste computador.", "service_off"), SERVICE_OFF_SECONDS);
         var host = new HostOptions
         {
             Title = "Orvalia",
             StartScene = scene,
             DataDir = options.dataDir,
-            Offline = options.offline,
+            Offline = options.offline || service.Failed,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
         };

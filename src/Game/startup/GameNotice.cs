@@ -73,10 +73,22 @@ public class GameNotice : Component
         }
     }
 
-    /// <summary>Shows the key's text (or <paramref name="text"/>'s own without one); a notice already showing gives way.</summary>
-    public static void Show(LocalizedText text) => Instance.ShowNotice(text);
+    /// <summary>Shows the key's text (or <paramref name="text"/>'s own without one) for <paramref name="seconds"/>, or the
+    /// usual time; a notice already showing gives way.</summary>
+    public static void Show(LocalizedText text, float? seconds = null) => Instance.ShowNotice(text, seconds);
 
-    public void ShowNotice(LocalizedText text)
+    /// <summary>Shows the notice once the next scene has loaded: for what is known before the game's first frame.</summary>
+    public static void ShowWithNextScene(LocalizedText text, float? seconds = null)
+    {
+        void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            SceneManager.sceneLoaded -= OnLoaded;
+            Show(text, seconds);
+        }
+        SceneManager.sceneLoaded += OnLoaded;
+    }
+
+    public void ShowNotice(LocalizedText text, float? seconds = null)
     {
         if (txtNotice is null || cgNotice is null)
             return;
@@ -86,10 +98,10 @@ public class GameNotice : Component
             txtNotice.ShowPlain(text.text);
         if (_showing is not null)
             StopCoroutine(_showing);
-        _showing = StartCoroutine(Showing());
+        _showing = StartCoroutine(Showing(seconds ?? showSeconds));
     }
 
-    private IEnumerator Showing()
+    private IEnumerator Showing(float seconds)
     {
         RectTransform panel = cgNotice!.rectTransform!;
         if (_shownPosition == default)
@@ -99,7 +111,7 @@ public class GameNotice : Component
         panel.anchoredPosition = _shownPosition + new Vector2(0f, SLIDE);
         panel.TweenAnchorPos(_shownPosition, FADE).SetEase(Ease.OutBack).SetUpdate(true);
         yield return cgNotice.TweenFade(1f, FADE).SetUpdate(true).WaitForCompletion();
-        yield return new WaitForSecondsRealtime(showSeconds);
+        yield return new WaitForSecondsRealtime(seconds);
         yield return cgNotice.TweenFade(0f, FADE).SetUpdate(true).WaitForCompletion();
         _showing = null;
     }

@@ -204,6 +204,13 @@ public class LoadingGameController : Component
 
     private void CheckVersion()
     {
+        if (!DeviceInfo.IsNetworkReachable)
+        {
+            // With no network there is no version to compare; the saved game goes on as the synchronisation step allows.
+            Log.Info("Sem rede: verificação de versão adiada.");
+            GameStateSetup();
+            return;
+        }
         APIFactory.GetApi<AppVersionApi>()!.GetVersion(versions =>
         {
             PlatformKind platform = DeviceInfo.Platform;
@@ -219,9 +226,14 @@ public class LoadingGameController : Component
             // The desktop has no store to update from: an answer from the service is enough to go on.
             Log.Info("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
             GameStateSetup();
-        }, error => Warning(new LocalizedText("Erro", "error"),
-            new LocalizedText("Houve um erro ao se comunicar com o servidor: " + error.message, "server_connection_error"),
-            () => StartCoroutine(StartingSequence())));
+        }, error =>
+        {
+            Log.Error("Falha na verificação de versão em " + APIFactory.BasePath);
+            GameDataManager.OnError(error, false, null);
+            Warning(new LocalizedText("Erro", "error"),
+                new LocalizedText("Houve um erro ao se comunicar com o servidor: " + error.message, "server_connection_error"),
+                () => StartCoroutine(StartingSequence()));
+        });
     }
 
     private void ShowUpdate()
