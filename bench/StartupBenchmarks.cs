@@ -75,7 +75,7 @@ public class StartupBenchmarks
     {
         Launch();
         LoadingGameController controller = EngineObject.FindObjectOfType<LoadingGameController>()!;
-        controller.houseTutorialScene = LoadingScreenScene.NAME;
+        controller.houseTutorialScene = SceneNames.LOADING;
         bool splashSkipped = false;
         bool introSkipped = false;
         while (!controller.IsFinished)
@@ -96,7 +96,7 @@ public class StartupBenchmarks
     {
         _host = new HeadlessHost();
         GameScenes.RegisterAll();
-        SceneManager.LoadScene(LoadingGameScene.NAME);
+        SceneManager.LoadScene(SceneNames.LOADING_GAME);
         _host.Step();
     }
 

@@ -12,34 +12,65 @@ public sealed class DesktopOptions
     public string? dataDir;
     public bool offline;
     public bool headless;
+    public bool fast;
     public int? frames;
     public string? screenshot;
     public string? serviceUrl;
+    public bool? multisampling;
+    public bool fps;
+    public bool fpsLog;
+    public bool verbose;
     public bool help;
 
     private sealed record OptionRow(string name, string? argument, string help);
 
     private static readonly OptionRow[] _rows =
     [
-        new("--scene", "NAME", "start with this scene"),
+        new("--scene", "NAME", "start with this scene (the scenes are listed below)"),
         new("--data-dir", "DIR", "keep saves, preferences and logs in DIR"),
         new("--offline", null, "the device reports no network"),
-        new("--headless", null, "run without a window (needs --frames)"),
+        new("--headless", null, "run without a window at the window's pace (needs --frames)"),
+        new("--fast", null, "with --headless: run the frames as fast as the machine allows"),
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "FILE", $"write frame N (--frames, default {DEFAULT_SCREENSHOT_FRAMES}) as a PNG and exit"),
         new("--service-url", "URL", $"use the game service at URL (or ${EmbeddedService.SERVICE_URL_VARIABLE}) instead of the embedded one"),
+        new("--multisampling", "on|off", "smooth edges with four samples a pixel (default: on with a GPU, off on a software renderer)"),
+        new("--fps", null, "show the frame meter (F3 shows and hides it)"),
+        new("--fps-log", null, "write the frame meter's figures to the log once a second"),
+        new("--verbose", null, "also log the debug lines"),
         new("--help", null, "show this text"),
     ];
 
-    public static string Usage
+    /// <summary>The options, then the scenes that --scene can start.</summary>
+    public static string Usage(IEnumerable<string> scenes)
     {
-        get
+        var sb = new StringBuilder("Usage: Orvalia [options]\n");
+        foreach (var s in _rows)
+            sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
+        AppendScenes(sb, scenes);
+        return sb.ToString();
+    }
+
+    /// <summary>"Scenes:" and the scene names on indented lines of at most 100 columns.</summary>
+    public static void AppendScenes(StringBuilder sb, IEnumerable<string> scenes)
+    {
+        const int WIDTH = 100;
+        sb.Append("Scenes:\n");
+        var line = new StringBuilder("  ");
+        foreach (var name in scenes)
         {
-            var sb = new StringBuilder("Usage: Orvalia [options]\n");
-            foreach (var s in _rows)
-                sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
-            return sb.ToString();
+            if (line.Length > 2 && line.Length + 2 + name.Length > WIDTH)
+            {
+                sb.Append(line).Append(",\n");
+                line.Clear().Append("  ");
+            }
+            else if (line.Length > 2)
+            {
+                line.Append(", ");
+            }
+            line.Append(name);
         }
+        sb.Append(line).Append('\n');
     }
 
     /// <summary>Reads the arguments; on a mistake, error says what is wrong and the options are not to be used.</summary>
@@ -100,6 +131,9 @@ public sealed class DesktopOptions
             case "--headless":
                 headless = true;
                 break;
+            case "--fast":
+                fast = true;
+                break;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     return $"--frames needs a positive whole number, not '{value}'.";
@@ -110,6 +144,20 @@ public sealed class DesktopOptions
                 break;
             case "--service-url":
                 serviceUrl = value;
+                break;
+            case "--verbose":
+                verbose = true;
+                break;
+            case "--multisampling":
+                if (value is not ("on" or "off"))
+                    return $"--multisampling needs on or off, not '{value}'.";
+                multisampling = value == "on";
+                break;
+            case "--fps":
+                fps = true;
+                break;
+            case "--fps-log":
+                fpsLog = true;
                 break;
             case "--help":
                 help = true;
@@ -126,6 +174,8 @@ public sealed class DesktopOptions
             return "--screenshot needs the window; it cannot be combined with --headless.";
         if (headless && frames is null)
             return "--headless needs --frames N.";
+        if (fast && !headless)
+            return "--fast needs --headless.";
         if (screenshot is not null)
             frames ??= DEFAULT_SCREENSHOT_FRAMES;
         return null;

@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Server;
@@ -14,6 +16,9 @@ public sealed class EmbeddedService : IDisposable
 {
     public const string SERVICE_URL_VARIABLE = "ORVALIA_SERVICE_URL";
     public const string SERVICE_FOLDER = "Service";
+
+    /// <summary>How long the service waits for requests still running when the game ends.</summary>
+    public static readonly TimeSpan STOP_TIMEOUT = TimeSpan.FromSeconds(2);
 
     private readonly GameService? _service;
 
@@ -50,12 +55,17 @@ public sealed class EmbeddedService : IDisposable
         {
             string folder = Path.Combine(AppPaths.PersistentDataPath, SERVICE_FOLDER);
             ServiceDatabaseCheck.SetAsideIfBroken(Path.Combine(folder, GameService.DATABASE_FILE), WallClock.Now);
-            GameService service = GameService.StartAsync([], builder => builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+            GameService service = GameService.StartAsync([], builder =>
             {
-                ["urls"] = "http://127.0.0.1:0",
-                [$"{ServiceSettings.SECTION}:{nameof(ServiceSettings.DataDirectory)}"] = folder,
-                ["Logging:LogLevel:Default"] = "Warning",
-            })).GetAwaiter().GetResult();
+                builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+                {
+                    ["urls"] = "http://127.0.0.1:0",
+                    [$"{ServiceSettings.SECTION}:{nameof(ServiceSettings.DataDirectory)}"] = folder,
+                    ["Logging:LogLevel:Default"] = "Warning",
+                });
+                builder.Services.AddSingleton<IHostLifetime, EmbeddedServiceLifetime>();
+                builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = STOP_TIMEOUT);
+            }).GetAwaiter().GetResult();
             var address = new Uri(service.BaseAddress);
             DeviceInfo.ServiceAddress = address;
             Log.Info("Serviço do jogo embutido em " + address);

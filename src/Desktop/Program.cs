@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Platform;
+using Orvalia.Engine.Rendering;
 using Orvalia.Localization;
 using Orvalia.Scenes;
 using Orvalia.VisualTests;
@@ -15,26 +18,31 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
+        RegisterScenes();
         if (error is not null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.Write(DesktopOptions.Usage);
+            Console.Error.Write(DesktopOptions.Usage(SceneManager.sceneNames));
             return 2;
         }
         if (options.help)
         {
-            Console.Write(DesktopOptions.Usage);
+            Console.Write(DesktopOptions.Usage(SceneManager.sceneNames));
             return 0;
         }
 
-        RegisterScenes();
         var scene = options.scene ?? FirstScene;
         if (!SceneManager.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"There is no scene '{scene}'.");
+            var names = new System.Text.StringBuilder($"There is no scene '{scene}'.\n");
+            DesktopOptions.AppendScenes(names, SceneManager.sceneNames);
+            Console.Error.Write(names);
             return 2;
         }
 
+        Log.verbose = options.verbose;
+        // Before the service starts, so that a signal during its start already ends the game the usual way.
+        TerminalSignals.Listen();
         using var service = EmbeddedService.Start(options.serviceUrl, options.dataDir);
         if (service.Failed)
             GameNotice.ShowWithNextScene(new LocalizedText(
@@ -42,13 +50,17 @@ public static class Program
         var host = new HostOptions
         {
             Title = "Orvalia",
+            FitToMonitor = true,
             StartScene = scene,
             DataDir = options.dataDir,
             Offline = options.offline || service.Failed,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
+            Multisampling = options.multisampling,
+            ShowFrameMeter = options.fps,
+            LogFrames = options.fpsLog,
         };
-        return options.headless ? RunHeadless(host) : RunWindow(host);
+        return options.headless ? RunHeadless(host, options.fast) : RunWindow(host);
     }
 
     /// <summary>The scene the game starts with.</summary>
@@ -62,6 +74,8 @@ public static class Program
 
     private static int RunWindow(HostOptions options)
     {
+        WindowHost.ClearColor = Palette.night;
+        FrameMeter.style = FrameMeterLook.Style;
         using var host = new WindowHost(options);
         try
         {
@@ -75,11 +89,33 @@ public static class Program
         return host.ScreenshotError is null ? 0 : 1;
     }
 
-    private static int RunHeadless(HostOptions options)
+    /// <summary>Frames without a window: on the wall clock at the window's pace, or back to back with --fast.</summary>
+    private static int RunHeadless(HostOptions options, bool fast)
     {
         using var host = new HeadlessHost(options);
+        var quit = false;
+        void OnQuit() => quit = true;
+        DeviceInfo.QuitRequested += OnQuit;
         var clock = Stopwatch.StartNew();
-        host.RunFrames(options.Frames ?? 1);
+        try
+        {
+            var frames = options.Frames ?? 1;
+            bool Stop() => quit || TerminalSignals.received;
+            if (fast)
+            {
+                for (var i = 0; i < frames && !Stop(); i++)
+                    host.Step();
+            }
+            else
+            {
+                host.RunOnWallClock(frames, options.TargetFps, Stop);
+            }
+            host.Quit();
+        }
+        finally
+        {
+            DeviceInfo.QuitRequested -= OnQuit;
+        }
         Console.WriteLine($"Ran {Time.frameCount} frames headless in {clock.Elapsed.TotalMilliseconds:0} ms.");
         return 0;
     }

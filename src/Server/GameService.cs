@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Orvalia.Server.Accounts;
@@ -78,24 +77,21 @@ public sealed class GameService : IAsyncDisposable
         IServiceCollection services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(TimeProvider.System);
-        services.AddSingleton<IGameStore>(_ => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)));
+        services.AddSingleton(_ => CreateStore(settings, dataDirectory));
         services.AddSingleton<CatalogueService>();
+        services.AddSingleton<BundleRules>();
         services.AddSingleton<PlayerBundles>();
+        services.AddSingleton<PlayerChanges>();
+        services.AddSingleton<RankingBoard>();
+        services.AddHostedService(provider => provider.GetRequiredService<RankingBoard>());
+        services.AddSingleton<UseLimits>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<AccountService>();
         services.AddSingleton(_ => new CredentialSigner(LoadSigningKey(settings, dataDirectory)));
         services.AddSingleton<LocalIdentityProvider>();
         services.AddSingleton<IIdentityVerifier>(provider => provider.GetRequiredService<LocalIdentityProvider>());
         services.AddSingleton<DemoSeeder>();
-        services.AddHostedService<TokenPurge>();
-        services.AddRateLimiter(limiter =>
-        {
-            limiter.AddPolicy(AccountEndpoints.AUTH_LIMIT, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, settings.AuthPermitsPerMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
-            limiter.OnRejected = (rejected, cancellation) =>
-                new ValueTask(ErrorAnswer.WriteAsync(rejected.HttpContext, 429, ErrorAnswer.DefaultMessage(429)));
-        });
+        services.AddHostedService<StorePurge>();
 
         WebApplication app = builder.Build();
         app.UseMiddleware<ErrorMiddleware>();
@@ -105,7 +101,6 @@ public sealed class GameService : IAsyncDisposable
             if (!response.HasStarted && response.ContentLength is null && response.ContentType is null)
                 await ErrorAnswer.WriteAsync(pages.HttpContext, response.StatusCode, ErrorAnswer.DefaultMessage(response.StatusCode));
         });
-        app.UseRateLimiter();
 
         AccountEndpoints.Map(app);
         CatalogueEndpoints.Map(app);
@@ -122,7 +117,11 @@ public sealed class GameService : IAsyncDisposable
         ServiceSettings settings = app.Services.GetRequiredService<ServiceSettings>();
         if (!PasswordHasher.IsWellFormed(settings.GamePasswordHash))
             throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.GamePasswordHash)} must hold a password hash (see the service's README).");
-        await app.Services.GetRequiredService<IGameStore>().InitializeAsync(cancellation);
+        // Built now, so a missing signing key stops the start instead of the first sign-in.
+        app.Services.GetRequiredService<CredentialSigner>();
+        IGameStore store = app.Services.GetRequiredService<IGameStore>();
+        await using IAsyncDisposable startup = await store.LockStartupAsync(cancellation);
+        await store.InitializeAsync(cancellation);
         await app.Services.GetRequiredService<CatalogueService>().LoadAsync(cancellation);
         await app.Services.GetRequiredService<DemoSeeder>().SeedAsync(cancellation);
     }
@@ -132,6 +131,15 @@ public sealed class GameService : IAsyncDisposable
         await App.StopAsync();
         await App.DisposeAsync();
     }
+
+    private static IGameStore CreateStore(ServiceSettings settings, string dataDirectory) => settings.Store.Trim().ToLowerInvariant() switch
+    {
+        "sqlite" or "" => new SqliteGameStore(Path.Combine(dataDirectory, DATABASE_FILE)),
+        "postgres" => string.IsNullOrWhiteSpace(settings.PostgresConnection)
+            ? throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.Store)} is \"postgres\"; {ServiceSettings.SECTION}:{nameof(ServiceSettings.PostgresConnection)} must then hold the connection string.")
+            : new PostgresGameStore(settings.PostgresConnection),
+        _ => throw new InvalidOperationException($"The setting {ServiceSettings.SECTION}:{nameof(ServiceSettings.Store)} must be \"sqlite\" or \"postgres\", not \"{settings.Store}\"."),
+    };
 
     /// <summary>The configured key, or one made once and kept beside the database, readable by its owner only.</summary>
     private static byte[] LoadSigningKey(ServiceSettings settings, string dataDirectory)
@@ -143,6 +151,9 @@ public sealed class GameService : IAsyncDisposable
                 throw new InvalidOperationException($"{ServiceSettings.SECTION}:{nameof(ServiceSettings.IdentitySigningKey)} must be at least 32 bytes of base64.");
             return configured;
         }
+        // Instances that share a database must sign alike, and a key in the shared database would lie there in the clear.
+        if (settings.Store.Trim().Equals("postgres", StringComparison.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"With the PostgreSQL store, {ServiceSettings.SECTION}:{nameof(ServiceSettings.IdentitySigningKey)} must be set, the same on every instance (see the service's README).");
         string path = Path.Combine(dataDirectory, SIGNING_KEY_FILE);
         if (File.Exists(path))
             return File.ReadAllBytes(path);

@@ -3,8 +3,12 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class AccessRulesTests : IAsyncLifetime
+public abstract class AccessRulesTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : AccessRulesTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : AccessRulesTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
     private string _playerToken = "";
@@ -12,7 +16,7 @@ public sealed class AccessRulesTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         _gameToken = await _service.GameTokenAsync();
         (_playerToken, _) = await _service.PlayerTokenAsync(PLAYER);
     }

@@ -1,10 +1,18 @@
 using System.Net;
 using API;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Orvalia.Server.Accounts;
+using Orvalia.Server.Storage;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class ExpiryAndLimitTests
+public abstract class ExpiryAndLimitTests(StoreKind store)
 {
+    public sealed class OnSqlite() : ExpiryAndLimitTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : ExpiryAndLimitTests(StoreKind.Postgres);
+
     [Fact]
     public async Task ExpiredTokensAndCredentialsAreRefused()
     {
@@ -12,7 +20,7 @@ public sealed class ExpiryAndLimitTests
         {
             ["Orvalia:GameTokenHours"] = "0",
             ["Orvalia:IdentityCredentialMinutes"] = "0",
-        });
+        }, store: store);
         string token = await service.GameTokenAsync();
         await ErrorRecords.AssertAsync(await service.SendAsync(HttpMethod.Get, "setup/config", token), HttpStatusCode.Unauthorized);
 
@@ -25,10 +33,33 @@ public sealed class ExpiryAndLimitTests
     [Fact]
     public async Task LoginIsRateLimited()
     {
-        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:AuthPermitsPerMinute"] = "3" });
+        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:AuthPermitsPerMinute"] = "3" }, store: store);
         var wrong = new LoginPayload { username = "bundle", password = "chute" };
         for (int i = 0; i < 3; i++)
             Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Post, "auth", null, wrong)).StatusCode);
         await ErrorRecords.AssertAsync(await service.SendAsync(HttpMethod.Post, "auth", null, wrong), HttpStatusCode.TooManyRequests);
+    }
+
+    [Fact]
+    public async Task ErrorReportsAreRateLimitedPerAddress()
+    {
+        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:ErrorReportsPerMinute"] = "2" }, store: store);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(HttpStatusCode.Accepted, (await service.SendAsync(HttpMethod.Post, "errorreport", null, new ErrorReportPayload { message = "erro " + i })).StatusCode);
+        await ErrorRecords.AssertAsync(await service.SendAsync(HttpMethod.Post, "errorreport", null, new ErrorReportPayload { message = "mais um" }), HttpStatusCode.TooManyRequests);
+    }
+
+    [Fact]
+    public async Task OldAndSurplusErrorReportsArePurged()
+    {
+        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:MaxErrorReports"] = "3" }, store: store);
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(HttpStatusCode.Accepted, (await service.SendAsync(HttpMethod.Post, "errorreport", null, new ErrorReportPayload { message = "erro " + i })).StatusCode);
+        IGameStore reports = service.Service.Services.GetRequiredService<IGameStore>();
+        await service.Service.Services.GetServices<IHostedService>().OfType<StorePurge>().Single().PurgeAsync();
+        Assert.Equal(["erro 4", "erro 3", "erro 2"], (await reports.LatestErrorReportsAsync(10)).Select(r => r.Message));
+
+        Assert.Equal(3, await reports.DeleteOldErrorReportsAsync(DateTimeOffset.UtcNow.AddMinutes(1), 100));
+        Assert.Empty(await reports.LatestErrorReportsAsync(10));
     }
 }

@@ -5,14 +5,18 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerFlowTests : IAsyncLifetime
+public abstract class PlayerFlowTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerFlowTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerFlowTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         _gameToken = await _service.GameTokenAsync();
     }
 
@@ -63,7 +67,7 @@ public sealed class PlayerFlowTests : IAsyncLifetime
             tierId = found.tierId,
             maxTierIndex = 1,
             gender = AvatarGender.Male,
-            playerItems = [new PlayerItemPayload { playerId = found.id, tierItemId = "algum-item", isUsing = true, colorId = "2", id = Guid.NewGuid().ToString() }],
+            playerItems = [new PlayerItemPayload { playerId = found.id, tierItemId = "5b0c7a8e-6a43-4a5e-9a51-0c4f1c1e7d21", isUsing = true, colorId = "2", id = Guid.NewGuid().ToString() }],
             playerTutorials = [new PlayerTutorialPayload { playerId = found.id, tutorialId = "551a3df0-1d55-4d0c-a91e-809eaeb1ccdb", id = Guid.NewGuid().ToString() }],
         };
         HttpResponseMessage posted = await _service.SendAsync(HttpMethod.Post, "player/bundle", token, upload);

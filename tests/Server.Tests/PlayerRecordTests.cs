@@ -2,8 +2,12 @@ using System.Net;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class PlayerRecordTests : IAsyncLifetime
+public abstract class PlayerRecordTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : PlayerRecordTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : PlayerRecordTests(StoreKind.Postgres);
+
     private const string EMAIL = "registros@example.com";
     private RunningService _service = null!;
     private string _token = "";
@@ -11,7 +15,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync();
+        _service = await RunningService.StartAsync(store: store);
         string game = await _service.GameTokenAsync();
         _catalogue = await RunningService.ReadAsync<GameDataBundle>(await _service.SendAsync(HttpMethod.Get, "setup/config", game));
         (_token, _) = await _service.PlayerTokenAsync(EMAIL);
@@ -45,7 +49,7 @@ public sealed class PlayerRecordTests : IAsyncLifetime
         Assert.False(items.Single(i => i.id == added.id).isUsing);
 
         await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Put, "playeritem/nenhum", _token, "{}"), HttpStatusCode.NotFound);
-        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = "outro" }), HttpStatusCode.Forbidden);
+        await ErrorRecords.AssertAsync(await _service.SendAsync(HttpMethod.Post, "playeritem", _token, new PlayerItemPayload { tierItemId = couch.id, playerId = Guid.NewGuid().ToString() }), HttpStatusCode.Forbidden);
     }
 
     [Fact]

@@ -4,11 +4,15 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class RankingTests : IAsyncLifetime
+public abstract class RankingTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : RankingTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : RankingTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
 
-    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5" });
+    public async Task InitializeAsync() => _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5", ["Orvalia:RankingRefreshSeconds"] = "0" }, store: store);
 
     public async Task DisposeAsync() => await _service.DisposeAsync();
 
@@ -64,5 +68,27 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal(Enumerable.Range(1, lines.Count - 1), lines.Take(lines.Count - 1).Select(l => l.rankingIndex));
         Assert.Equal("ana.amiga@example.com", lines[^1].email);
         Assert.Equal(lines.Single(l => l.email == "ana.amiga@example.com" && !ReferenceEquals(l, lines[^1])).rankingIndex, lines[^1].rankingIndex);
+    }
+
+    [Fact]
+    public async Task ASnapshotRankingCatchesUpWithinItsPeriodAndSaysSoInItsHeaders()
+    {
+        const string EMAIL = "periodo@example.com";
+        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:RankingSize"] = "5", ["Orvalia:RankingRefreshSeconds"] = "1" }, store: store);
+        (string token, _) = await service.PlayerTokenAsync(EMAIL, "Periodo");
+        HttpResponseMessage first = await service.SendAsync(HttpMethod.Get, "player/ranking/" + Uri.EscapeDataString(EMAIL), token);
+        Assert.Equal(TimeSpan.FromSeconds(1), first.Headers.CacheControl?.MaxAge);
+        Assert.NotNull(first.Content.Headers.LastModified);
+        Assert.Equal(EMAIL, (await RunningService.ReadAsync<List<RankingProxy>>(first))[^1].email);
+
+        (await service.SendAsync(HttpMethod.Post, "player/bundle", token, new PlayerBundlePayload { email = EMAIL, cash = 9_000_000 })).EnsureSuccessStatusCode();
+        List<RankingProxy> lines = [];
+        for (int attempt = 0; attempt < 40 && (lines.Count == 0 || lines[0].email != EMAIL); attempt++)
+        {
+            await Task.Delay(100);
+            lines = await RunningService.ReadAsync<List<RankingProxy>>(await service.SendAsync(HttpMethod.Get, "player/ranking/" + Uri.EscapeDataString(EMAIL), token));
+        }
+        Assert.Equal(EMAIL, lines[0].email);
+        Assert.Equal((1, 9_000_000f), (lines[^1].rankingIndex, lines[^1].cash));
     }
 }

@@ -3,15 +3,19 @@ using API;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class RequestValidationTests : IAsyncLifetime
+public abstract class RequestValidationTests(StoreKind store) : IAsyncLifetime
 {
+    public sealed class OnSqlite() : RequestValidationTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : RequestValidationTests(StoreKind.Postgres);
+
     private RunningService _service = null!;
     private string _gameToken = "";
     private string _playerToken = "";
 
     public async Task InitializeAsync()
     {
-        _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:MaxBodyBytes"] = "4096" });
+        _service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:MaxBodyBytes"] = "4096" }, store: store);
         _gameToken = await _service.GameTokenAsync();
         (_playerToken, _) = await _service.PlayerTokenAsync("valida@example.com");
     }

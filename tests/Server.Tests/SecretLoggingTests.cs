@@ -5,8 +5,12 @@ using Microsoft.Extensions.Logging;
 
 namespace Orvalia.Server.Tests;
 
-public sealed class SecretLoggingTests
+public abstract class SecretLoggingTests(StoreKind store)
 {
+    public sealed class OnSqlite() : SecretLoggingTests(StoreKind.Sqlite);
+
+    public sealed class OnPostgres() : SecretLoggingTests(StoreKind.Postgres);
+
     private sealed class Capture : ILoggerProvider, ILogger
     {
         public readonly ConcurrentQueue<string> lines = new();
@@ -21,10 +25,13 @@ public sealed class SecretLoggingTests
     [Fact]
     public async Task NoTokenPasswordOrCredentialReachesTheLog()
     {
+        const string DATABASE_PASSWORD = "senha-do-banco-de-dados";
         var capture = new Capture();
-        await using RunningService service = await RunningService.StartAsync(
-            new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace", ["Logging:LogLevel:Microsoft.AspNetCore"] = "Trace" },
-            configure: builder => builder.Logging.AddProvider(capture));
+        using ServicePlace place = ServicePlace.Create(store);
+        var settings = new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace", ["Logging:LogLevel:Microsoft.AspNetCore"] = "Trace" };
+        if (store == StoreKind.Postgres)
+            settings["Orvalia:PostgresConnection"] = place.ConnectionString + ";Password=" + DATABASE_PASSWORD;
+        await using RunningService service = await RunningService.StartAsync(settings, place, builder => builder.Logging.AddProvider(capture));
 
         string game = await service.GameTokenAsync();
         (string player, System.Text.Json.JsonElement account) = await service.PlayerTokenAsync("segredo@example.com", password: "senha-do-jogador");
@@ -36,7 +43,7 @@ public sealed class SecretLoggingTests
 
         string log = string.Join("\n", capture.lines);
         Assert.NotEmpty(capture.lines);
-        foreach (string secret in new[] { game, player, RunningService.GAME_PASSWORD, "senha-do-jogador", "palpite-errado", account.GetProperty("accessToken").GetString()! })
+        foreach (string secret in new[] { game, player, RunningService.GAME_PASSWORD, DATABASE_PASSWORD, ServicePlace.SIGNING_KEY, "senha-do-jogador", "palpite-errado", account.GetProperty("accessToken").GetString()! })
             Assert.DoesNotContain(secret, log);
     }
 }

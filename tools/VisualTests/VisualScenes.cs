@@ -42,12 +42,16 @@ public static class VisualScenes
         foreach (var s in All)
             SceneManager.Register(s.name, s.build);
         // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar.
-        SceneManager.Register(Scenes.TierTransitionScene.NAME, Scenes.TierTransitionScene.Build);
-        SceneManager.Register(TransitionVideoManager.HOUSE, TiersScene.Build);
+        SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
+        SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
         RenderPasses.Register(0, DrawBackdrop);
         RenderPasses.Register(10, ShapeView.DrawAll);
     }
 
-    private static void DrawBackdrop() =>
-        Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    /// <summary>Behind the visual scenes only: the game's scenes, registered beside them, paint their own.</summary>
+    private static void DrawBackdrop()
+    {
+        if (IndexOf(SceneManager.GetActiveScene().name) >= 0)
+            Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+    }
 }

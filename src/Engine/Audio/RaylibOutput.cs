@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibOutput : IAudioOutput
         failure = null;
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady()) InitDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
                 failure = "the audio device did not start";
@@ -44,6 +44,22 @@ internal sealed unsafe class RaylibOutput : IAudioOutput
         {
             failure = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>Starts the sound card quietly: a machine without one is normal, and the device in use is logged once by
+    /// <see cref="AudioDevice"/>.</summary>
+    private static void InitDevice()
+    {
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
 

@@ -68,6 +68,10 @@ public abstract class Component : EngineObject
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>Called on every live component when the game is quit (window closed, a quit asked for, a terminal
+    /// signal), before the objects are destroyed.</summary>
+    protected virtual void OnApplicationQuit() { }
+
     /// <summary>
     /// Called on a copy made by Instantiate after its fields were copied and re-pointed, before its
     /// Awake. Fields holding helper objects (settings, caches, listener lists) still share the
@@ -81,6 +85,7 @@ public abstract class Component : EngineObject
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
     internal virtual void AttachTo(GameObject go)
     {

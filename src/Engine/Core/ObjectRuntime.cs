@@ -95,6 +95,26 @@ internal static class ObjectRuntime
         }
     }
 
+    /// <summary>OnApplicationQuit for every component live when the quit began; what a reaction creates is not asked.</summary>
+    public static void RunApplicationQuit()
+    {
+        var live = new List<Component>();
+        SceneManager.VisitLoadedObjects(go =>
+        {
+            foreach (var c in go._components)
+            {
+                if (c._live)
+                    live.Add(c);
+            }
+            return true;
+        });
+        foreach (var c in live)
+        {
+            if (c._live && !c.IsDestroyed)
+                Guard(c, static x => x.InvokeOnApplicationQuit(), "OnApplicationQuit");
+        }
+    }
+
     public static void ScheduleDestroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.IsDestroyed)

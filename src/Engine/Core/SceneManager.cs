@@ -43,6 +43,9 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => _names.Count;
 
+    /// <summary>The registered scene names in build-index order.</summary>
+    public static IReadOnlyList<string> sceneNames => _names;
+
     public static int sceneCount => _loaded.Count;
 
     public static Scene GetActiveScene() => _active;

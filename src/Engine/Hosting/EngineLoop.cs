@@ -42,6 +42,14 @@ public static class EngineLoop
         RoutineRunner.Reset();
     }
 
+    /// <summary>The game is being quit: the quit reactions of the owner's run, outside any frame.</summary>
+    internal static void RunQuitReactions(object owner)
+    {
+        if (!ReferenceEquals(_owner, owner) || InFrame)
+            return;
+        ObjectRuntime.RunApplicationQuit();
+    }
+
     /// <summary>Runs one frame. <paramref name="render"/> draws the frame; null on the headless host.</summary>
     internal static void RunFrame(float deltaSeconds, float realSeconds, InputFeed feed, Action? render)
     {

@@ -35,16 +35,42 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>What the next frames see as pointer, keys and typed text.</summary>
     public InputFeed Input { get; } = new();
 
-    public void Step()
+    public void Step() => Step(FixedStep);
+
+    /// <summary>One frame that advances <paramref name="seconds"/>, for a run that follows the wall clock.</summary>
+    public void Step(float seconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        EngineLoop.RunFrame(FixedStep, FixedStep, Input, null);
+        EngineLoop.RunFrame(seconds, seconds, Input, null);
     }
 
     public void RunFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
             Step();
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames on the wall clock at <paramref name="fps"/> frames a second, each
+    /// advancing by the real time since the one before (at most <see cref="Time.maximumDeltaTime"/>) as in a window, so
+    /// that game time keeps step with network and disk work; ends early once <paramref name="stop"/> holds. Returns the
+    /// frames run.
+    /// </summary>
+    public int RunOnWallClock(int frames, int fps, Func<bool> stop)
+    {
+        ArgumentNullException.ThrowIfNull(stop);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pacer = new FramePacer(clock);
+        var last = 0.0;
+        var ran = 0;
+        for (; ran < frames && !stop(); ran++)
+        {
+            pacer.Wait(fps);
+            var now = clock.Elapsed.TotalSeconds;
+            Step(MathF.Min((float)(now - last), Time.maximumDeltaTime));
+            last = now;
+        }
+        return ran;
     }
 
     /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
@@ -93,6 +119,13 @@ public sealed class HeadlessHost : IDisposable
         Input.Click(position);
         Step();
         Step();
+    }
+
+    /// <summary>The game is quit as when its window closes: every live component's OnApplicationQuit runs.</summary>
+    public void Quit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EngineLoop.RunQuitReactions(this);
     }
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);

@@ -8,7 +8,9 @@ using Raylib_cs;
 namespace Orvalia.Engine.Hosting;
 
 /// <summary>
-/// The engine in a resizable window. F11 toggles fullscreen. With <see cref="HostOptions.Frames"/>
+/// The engine in a resizable window that opens where <see cref="WindowPlacement"/> puts it. F11 toggles full
+/// screen, F3 the frame meter. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run
+/// the same way: the quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
 /// </summary>
@@ -20,8 +22,17 @@ public sealed class WindowHost : IDisposable
     private bool _quit;
     private int _frame;
     private bool _open;
+    private bool _events;
+    private WindowRect _windowed;
+    private readonly Stopwatch _clock = new();
+    private double _drawStart;
+    private double _presentStart;
+    private double _presentEnd;
+    private int _drawCalls;
+    private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
+    private const int SETTLE_POLLS = 100;
 
     public const string NO_WINDOW = "The window could not be opened (is there a display?).";
 
@@ -48,59 +59,80 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(NO_WINDOW);
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, o.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException(NO_WINDOW);
-        _open = true;
+        // The multisampling preference is read before the window opens.
+        if (o.DataDir is not null)
+            AppPaths.Configure(o.DataDir);
+        OpenWindow(o);
+        _events = WindowInputEvents.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
-        if (o.TargetFps > 0)
-            Raylib.SetTargetFPS(o.TargetFps);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        // The loop keeps the pace itself, so that the present and the wait are measured apart.
+        Raylib.SetTargetFPS(0);
+        FrameStats.Reset();
+        FrameStats.logEverySecond = o.LogFrames;
+        FrameMeter.visible = o.ShowFrameMeter;
+        FrameMeter.targetFps = o.TargetFps;
 
-        _backend = new RaylibGraphicsBackend();
+        _backend = new RaylibGraphicsBackend(softEdges: !Multisampling.enabled);
         Graphics.Backend = _backend;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
         DeviceInfo.QuitRequested += OnQuit;
         try
         {
-            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             HostStartup.Apply(o);
+            var fullScreen = o.FitToMonitor && Place();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _windowed = CurrentRect();
+            if (fullScreen)
+                Raylib.ToggleBorderlessWindowed();
+            Screen.Reset(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var fixedStep = o.TargetFps > 0 ? 1f / o.TargetFps : 1f / 60f;
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed.TotalSeconds;
+            _clock.Restart();
+            var pacer = new FramePacer(_clock);
+            var last = _clock.Elapsed.TotalSeconds;
             var measuredSeconds = 0.0;
             var measuredBytes = 0L;
             var measuredFrames = 0;
-            while (!_quit && !Raylib.WindowShouldClose())
+            while (!_quit && !TerminalSignals.received && !Raylib.WindowShouldClose())
             {
-                var now = clock.Elapsed.TotalSeconds;
+                var now = _clock.Elapsed.TotalSeconds;
                 var real = (float)(now - last);
                 last = now;
-                var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(Raylib.GetFrameTime(), Time.maximumDeltaTime);
+                var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(real, Time.maximumDeltaTime);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                    Screen.fullScreen = !Screen.fullScreen;
-                }
+                if (!Screen.fullScreen)
+                    _windowed = CurrentRect();
+                FrameStats.measureFill = FrameMeter.visible || FrameStats.logEverySecond;
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
                 var measuring = _frame >= WARM_UP_FRAMES && !(o.ScreenshotPath is not null && _frame + 1 == o.Frames);
-                var before = clock.Elapsed.TotalSeconds;
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                _drawStart = _presentStart = _presentEnd = now;
                 EngineLoop.RunFrame(dt, real, _feed, _render);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                var frameSeconds = _clock.Elapsed.TotalSeconds - now;
+                var draw = _presentStart - _drawStart;
+                var present = _presentEnd - _presentStart;
+                FrameStats.EndFrame(new FrameSample(frameSeconds * 1000.0, (frameSeconds - draw - present) * 1000.0, draw * 1000.0,
+                    present * 1000.0, bytes, _drawCalls, _fill), real);
+                // Read from the engine's input, which keeps a press and release that came between two frames.
+                if (Input.Input.WentDown(Key.F11))
+                    ToggleFullScreen();
+                if (Input.Input.WentDown(Key.F3))
+                    FrameMeter.visible = !FrameMeter.visible;
                 if (measuring)
                 {
-                    measuredSeconds += clock.Elapsed.TotalSeconds - before;
-                    measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                    measuredSeconds += frameSeconds;
+                    measuredBytes += bytes;
                     measuredFrames++;
                 }
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
+                pacer.Wait(o.TargetFps);
             }
             if (o.Frames is not null && measuredFrames > 0)
             {
@@ -110,6 +142,9 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            EngineLoop.RunQuitReactions(this);
+            if (o.FitToMonitor && _windowed.width > 0)
+                WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
@@ -120,15 +155,96 @@ public sealed class WindowHost : IDisposable
 
     private void OnQuit() => _quit = true;
 
+    /// <summary>Sizes and moves the hidden window; whether the player left it in full screen.</summary>
+    private bool Place()
+    {
+        var monitors = new List<WindowRect>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var (stored, fullScreen) = WindowPlacement.Load();
+        if (monitors.Count > 0)
+        {
+            var r = WindowPlacement.Choose(monitors, Raylib.GetCurrentMonitor(), Options.Width / (float)Options.Height, stored);
+            Raylib.SetWindowSize(r.width, r.height);
+            Raylib.SetWindowPosition(r.x, r.y);
+            // The new size arrives as a window event; a first frame laid out for the old one would show a strip.
+            for (var wait = 0; wait < SETTLE_POLLS && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height); wait++)
+            {
+                Thread.Sleep(2);
+                Raylib.PollInputEvents();
+            }
+        }
+        return fullScreen;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Screen.fullScreen)
+            _windowed = CurrentRect();
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static WindowRect CurrentRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     private void Render()
     {
+        _drawStart = _clock.Elapsed.TotalSeconds;
         Raylib.BeginDrawing();
+        FrameStats.BeginFrame();
+        _backend!.BeginFrame();
         Graphics.Clear(ClearColor);
         RenderPasses.RenderAll();
+        _backend.EndFrame();
+        _drawCalls = FrameStats.drawCalls;
+        _fill = FrameStats.fill;
+        FrameMeter.Draw();
         var o = Options;
         if (o.ScreenshotPath is { } path && _frame + 1 == (o.Frames ?? 1))
             WriteScreenshot(path);
+        _presentStart = _clock.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
+        _presentEnd = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until it is placed, with multisampling as asked. When nothing was asked, the first window
+    /// names the renderer: a software one keeps that window without multisampling; a GPU gets a new window with it.
+    /// </summary>
+    private void OpenWindow(HostOptions o)
+    {
+        var requested = Multisampling.Requested(o.Multisampling);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags | (requested == true ? ConfigFlags.Msaa4xHint : 0));
+        InitWindow(o);
+        var renderer = GlInfo.Renderer();
+        var on = requested ?? Multisampling.ForRenderer(renderer);
+        if (requested is null && on)
+        {
+            Close();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            InitWindow(o);
+            renderer = GlInfo.Renderer();
+        }
+        Multisampling.enabled = on && GlInfo.Samples() is not (0 or 1);
+        Multisampling.renderer = renderer;
+        var why = requested is null ? "chosen for the renderer" : o.Multisampling is null ? "from the preference" : "from the option";
+        Log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(Multisampling.enabled ? "on" : "off")} ({why})");
+    }
+
+    private void InitWindow(HostOptions o)
+    {
+        Raylib.InitWindow(o.Width, o.Height, o.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException(NO_WINDOW);
+        _open = true;
     }
 
     private void WriteScreenshot(string path)
@@ -145,17 +261,36 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void Poll(InputFeed feed)
+    private void Poll(InputFeed feed)
     {
         var h = Screen.height;
+        if (_events)
+            WindowInputEvents.DrainInto(feed, h);
+        else
+            PollStates(feed, h);
+        var mouse = Raylib.GetMousePosition();
+        feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+            feed.AddScroll(wheel);
+    }
+
+    /// <summary>Without the window's events: the states once a frame, and the keys pressed and let go meanwhile.</summary>
+    private static void PollStates(InputFeed feed, int h)
+    {
         var mouse = Raylib.GetMousePosition();
         feed.MoveTo(new Vector2(mouse.X, h - mouse.Y));
         feed.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         feed.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         feed.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero)
-            feed.AddScroll(wheel);
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, mapped) in RaylibKeys.map)
+            {
+                if ((int)mapped == code && !Raylib.IsKeyDown(mapped))
+                    feed.TapKey(key);
+            }
+        }
         foreach (var (key, code) in RaylibKeys.map)
             feed.SetKey(key, Raylib.IsKeyDown(code));
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Text;
 
 namespace Orvalia.Engine.Input;
 
 /// <summary>
-/// This frame's pointer, keys and typed text. The primary pointer (left mouse button) also shows
-/// as a single touch. Positions are screen pixels with the origin at the bottom-left, y up.
+/// This frame's pointer, keys and typed text. Every press and release reaches the game: one that came with
+/// another change of the same button or key shows in the next frame. The primary pointer (left mouse button) also
+/// shows as a single touch. Positions are screen pixels with the origin at the bottom-left, y up.
 /// </summary>
 public static class Input
 {
@@ -15,6 +17,7 @@ public static class Input
     private static Vector2 _pointer;
     private static Vector2 _pointerDelta;
     private static Vector2 _scroll;
+    private static readonly StringBuilder _typedThisFrame = new();
     private static string _typed = "";
     private static Touch _touch;
     private static int _touchCount;
@@ -91,20 +94,21 @@ public static class Input
         return _touch;
     }
 
+    /// <summary>The key went down this frame, whether or not input is <see cref="enabled"/>: for the host's own keys.</summary>
+    internal static bool WentDown(Key key) => InRange(key) && _keys[(int)key] && !_prevKeys[(int)key];
+
     private static bool InRange(Key key) => (uint)key < (uint)InputFeed.KEYS;
 
     internal static void Poll(InputFeed feed)
     {
         Array.Copy(_buttons, _prevButtons, _buttons.Length);
         Array.Copy(_keys, _prevKeys, _keys.Length);
-        Array.Copy(feed.buttons, _buttons, _buttons.Length);
-        Array.Copy(feed.keys, _keys, _keys.Length);
-        var pos = feed.pointerPosition;
+        _typedThisFrame.Clear();
+        var pos = feed.TakeFrame(_buttons, _keys, _typedThisFrame);
         _pointerDelta = pos - _pointer;
         _pointer = pos;
         _scroll = feed.TakeScroll();
-        _typed = feed.TakeTyped();
-        feed.AfterPoll();
+        _typed = _typedThisFrame.Length == 0 ? "" : _typedThisFrame.ToString();
 
         var down = _buttons[0];
         var wasDown = _prevButtons[0];

@@ -4,43 +4,47 @@ using System.Text;
 namespace Orvalia.Engine.Input;
 
 /// <summary>
-/// The raw device state a host hands to <see cref="Input"/> each frame. The window host fills it
-/// from the window; tests fill it by hand through the headless host, frame by frame.
-/// Positions are screen pixels with the origin at the bottom-left, y up.
+/// What the devices did since the last frame, for <see cref="Input"/>: every press and release of a button or key
+/// and every typed character, in order, each with the pointer position it happened at. The window host fills it from
+/// the window's events; tests fill it by hand through the headless host. A frame takes the events in order and stops
+/// before the second change of one button or key, so a press and release that came between two frames show as a
+/// press in one frame and a release in the next. Positions are screen pixels with the origin at the bottom-left, y up.
 /// </summary>
 public sealed class InputFeed
 {
     internal const int BUTTONS = 3;
     internal static readonly int KEYS = (int)Enum.GetValues<Key>().Max() + 1;
 
+    /// <summary>The state after every event given so far.</summary>
     internal readonly bool[] buttons = new bool[BUTTONS];
     internal readonly bool[] keys = new bool[KEYS];
-    private readonly bool[] _releaseButtons = new bool[BUTTONS];
-    private readonly bool[] _releaseKeys = new bool[KEYS];
-    private readonly StringBuilder _typed = new();
+
+    private readonly List<InputEvent> _events = new(16);
+    private readonly bool[] _changedButtons = new bool[BUTTONS];
+    private readonly bool[] _changedKeys = new bool[KEYS];
+    private int _next;
     private Vector2 _scroll;
 
     public Vector2 pointerPosition { get; set; }
 
     public void MoveTo(Vector2 position) => pointerPosition = position;
 
+    /// <summary>The button goes down or up at the current pointer position; setting the state it already has does nothing.</summary>
     public void SetButton(int button, bool down)
     {
-        if ((uint)button < BUTTONS)
-        {
-            buttons[button] = down;
-            _releaseButtons[button] = false;
-        }
+        if ((uint)button >= BUTTONS || buttons[button] == down)
+            return;
+        buttons[button] = down;
+        _events.Add(new InputEvent(InputEventKind.Button, button, down, '\0', pointerPosition));
     }
 
     public void SetKey(Key key, bool down)
     {
         var k = (int)key;
-        if ((uint)k < (uint)KEYS)
-        {
-            keys[k] = down;
-            _releaseKeys[k] = false;
-        }
+        if ((uint)k >= (uint)KEYS || keys[k] == down)
+            return;
+        keys[k] = down;
+        _events.Add(new InputEvent(InputEventKind.Key, k, down, '\0', pointerPosition));
     }
 
     /// <summary>Presses the primary button at <paramref name="position"/> and keeps it held.</summary>
@@ -52,34 +56,42 @@ public sealed class InputFeed
 
     public void PointerUp() => SetButton(0, false);
 
-    /// <summary>The primary button goes down in the next frame and up in the frame after.</summary>
+    /// <summary>A press and release of the primary button at <paramref name="position"/>.</summary>
     public void Click(Vector2 position)
     {
         PointerDown(position);
-        _releaseButtons[0] = true;
+        PointerUp();
     }
 
-    /// <summary>The key goes down in the next frame and up in the frame after.</summary>
+    /// <summary>A press and release of the key.</summary>
     public void TapKey(Key key)
     {
         SetKey(key, true);
-        _releaseKeys[(int)key] = true;
+        SetKey(key, false);
     }
 
     public void AddScroll(Vector2 delta) => _scroll += delta;
 
-    public void Type(string text) => _typed.Append(text);
+    public void Type(string text)
+    {
+        foreach (var c in text)
+            Type(c);
+    }
 
-    public void Type(char c) => _typed.Append(c);
+    public void Type(char c) => _events.Add(new InputEvent(InputEventKind.Character, 0, false, c, pointerPosition));
 
-    /// <summary>Lets everything go: no buttons, no keys, nothing typed.</summary>
+    /// <summary>Lets everything go: what is held is released, nothing waits to be typed.</summary>
     public void Clear()
     {
-        Array.Clear(buttons);
-        Array.Clear(keys);
-        Array.Clear(_releaseButtons);
-        Array.Clear(_releaseKeys);
-        _typed.Clear();
+        for (var i = _events.Count - 1; i >= _next; i--)
+        {
+            if (_events[i].kind == InputEventKind.Character)
+                _events.RemoveAt(i);
+        }
+        for (var i = 0; i < BUTTONS; i++)
+            SetButton(i, false);
+        for (var i = 0; i < KEYS; i++)
+            SetKey((Key)i, false);
         _scroll = Vector2.Zero;
     }
 
@@ -90,33 +102,44 @@ public sealed class InputFeed
         return s;
     }
 
-    internal string TakeTyped()
+    /// <summary>
+    /// Applies this frame's share of the events to the held states, in order, up to the second change of one button
+    /// or key; the typed characters go to <paramref name="typed"/>. The pointer is where the last button change taken
+    /// happened, or where it is now when none was taken.
+    /// </summary>
+    internal Vector2 TakeFrame(bool[] heldButtons, bool[] heldKeys, StringBuilder typed)
     {
-        if (_typed.Length == 0)
-            return "";
-        var s = _typed.ToString();
-        _typed.Clear();
-        return s;
-    }
-
-    /// <summary>After a poll: the taps requested for one frame are released.</summary>
-    internal void AfterPoll()
-    {
-        for (var i = 0; i < BUTTONS; i++)
+        Array.Clear(_changedButtons);
+        Array.Clear(_changedKeys);
+        var position = pointerPosition;
+        for (; _next < _events.Count; _next++)
         {
-            if (_releaseButtons[i])
+            var e = _events[_next];
+            if (e.kind == InputEventKind.Button)
             {
-                buttons[i] = false;
-                _releaseButtons[i] = false;
+                if (_changedButtons[e.index])
+                    break;
+                _changedButtons[e.index] = true;
+                heldButtons[e.index] = e.down;
+                position = e.position;
+            }
+            else if (e.kind == InputEventKind.Key)
+            {
+                if (_changedKeys[e.index])
+                    break;
+                _changedKeys[e.index] = true;
+                heldKeys[e.index] = e.down;
+            }
+            else
+            {
+                typed.Append(e.character);
             }
         }
-        for (var i = 0; i < KEYS; i++)
+        if (_next == _events.Count)
         {
-            if (_releaseKeys[i])
-            {
-                keys[i] = false;
-                _releaseKeys[i] = false;
-            }
+            _events.Clear();
+            _next = 0;
         }
+        return position;
     }
 }

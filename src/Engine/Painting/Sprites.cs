@@ -40,6 +40,60 @@ public static class Sprites
 
     public static bool TryGet(string key, out Sprite sprite) => _cache.TryGetValue(key, out sprite!);
 
+    /// <summary>
+    /// Paints the orders not cached yet side by side on worker threads and caches them on the main thread, where
+    /// <paramref name="onPainted"/> then runs (on a later frame, also when nothing was left to paint). The paint
+    /// actions run on workers: they may draw with their painter only, not with fonts or icons. An order whose key
+    /// was painted meanwhile keeps the sprite already cached.
+    /// </summary>
+    public static void PaintAllAsync(IReadOnlyList<SpriteOrder> orders, Action? onPainted)
+    {
+        ArgumentNullException.ThrowIfNull(orders);
+        var missing = new List<SpriteOrder>();
+        foreach (SpriteOrder order in orders)
+        {
+            if (!_cache.ContainsKey(order.key) && !missing.Exists(o => o.key == order.key))
+            {
+                missing.Add(order);
+            }
+        }
+        bool paint = Graphics.HasGpu || paintWithoutGpu;
+        Task.Run(() =>
+        {
+            var textures = new Texture?[missing.Count];
+            if (paint)
+            {
+                Parallel.For(0, missing.Count, i =>
+                {
+                    SpriteOrder order = missing[i];
+                    var painter = new Painter(order.width, order.height);
+                    order.paint(painter);
+                    textures[i] = Texture.FromImage(ToImage(painter.surface));
+                    textures[i]!.name = order.key;
+                });
+            }
+            return textures;
+        }).ContinueWith(done => MainThreadDispatcher.Post(() =>
+        {
+            if (done.IsFaulted)
+            {
+                EngineLog.Exception(done.Exception!.GetBaseException(), "Painting sprites on workers failed");
+            }
+            Texture?[] textures = done.IsCompletedSuccessfully ? done.Result : new Texture?[missing.Count];
+            for (int i = 0; i < missing.Count; i++)
+            {
+                SpriteOrder order = missing[i];
+                if (_cache.ContainsKey(order.key))
+                {
+                    textures[i]?.Dispose();
+                    continue;
+                }
+                _cache[order.key] = new Sprite(order.key, textures[i], new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit);
+            }
+            onPainted?.Invoke();
+        }), TaskScheduler.Default);
+    }
+
     /// <summary>Drops every cached sprite and frees its texture.</summary>
     public static void Clear()
     {

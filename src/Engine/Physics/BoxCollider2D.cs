@@ -11,4 +11,10 @@ public class BoxCollider2D : Collider2D
         (Vector2 center, float angle, Vector2 scale) = Placement();
         return Shape2D.Box(center, size * scale * 0.5f, angle);
     }
+
+    internal override Shape2D PlaneShape()
+    {
+        Vector3 scale = transform.lossyScale;
+        return Shape2D.Box(Vector2.Zero, size * new Vector2(scale.X, scale.Y) * 0.5f, 0f);
+    }
 }

@@ -11,4 +11,10 @@ public class CircleCollider2D : Collider2D
         (Vector2 center, _, Vector2 scale) = Placement();
         return Shape2D.Circle(center, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
     }
+
+    internal override Shape2D PlaneShape()
+    {
+        Vector3 scale = transform.lossyScale;
+        return Shape2D.Circle(Vector2.Zero, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+    }
 }

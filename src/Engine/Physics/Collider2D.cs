@@ -23,6 +23,9 @@ public abstract class Collider2D : Component, IRegistered
 
     internal abstract Shape2D WorldShape();
 
+    /// <summary>The shape in the object's own plane, centred on the origin, in world units along the object's right and up.</summary>
+    internal abstract Shape2D PlaneShape();
+
     /// <summary>The world centre, the z angle in radians and the x-y scale of the shape.</summary>
     internal (Vector2 center, float angle, Vector2 scale) Placement()
     {

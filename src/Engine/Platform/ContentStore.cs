@@ -11,6 +11,7 @@ public static class ContentStore
 
     private static readonly object _gate = new();
     private static readonly Dictionary<string, AssetRegistration> _assets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AsyncAssetRegistration> _asyncAssets = new(StringComparer.Ordinal);
 
     /// <summary>Reads the text file <paramref name="name"/> (for example "Languages/Portuguese") from the content folder.</summary>
     public static bool TryLoadText(string name, out string text, out string? error)
@@ -50,7 +51,25 @@ public static class ContentStore
         ArgumentNullException.ThrowIfNull(factory);
         lock (_gate)
         {
+            _asyncAssets.Remove(address);
             _assets[address] = new AssetRegistration(typeof(T), factory);
+        }
+    }
+
+    /// <summary>
+    /// Registers an asset made over several frames (painted on workers, composed, built in steps) under
+    /// <paramref name="address"/>. On the first <see cref="LoadAsync{T}"/> the producer runs on the main thread and
+    /// reports the asset or a failure through its two callbacks, from any thread; loads asked for meanwhile share that
+    /// result, later loads get the made asset at once, and after a failure the next load tries again.
+    /// </summary>
+    public static void RegisterAsync<T>(string address, Action<Action<T>, Action<string>> produce) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(produce);
+        lock (_gate)
+        {
+            _assets.Remove(address);
+            _asyncAssets[address] = new AsyncAssetRegistration(typeof(T), (ok, fail) => produce(asset => ok(asset), fail));
         }
     }
 
@@ -58,7 +77,7 @@ public static class ContentStore
     {
         lock (_gate)
         {
-            return address is not null && _assets.ContainsKey(address);
+            return address is not null && (_assets.ContainsKey(address) || _asyncAssets.ContainsKey(address));
         }
     }
 
@@ -67,9 +86,20 @@ public static class ContentStore
     {
         asset = null!;
         AssetRegistration? registration;
+        AsyncAssetRegistration? produced;
         lock (_gate)
         {
             _assets.TryGetValue(address ?? string.Empty, out registration);
+            _asyncAssets.TryGetValue(address ?? string.Empty, out produced);
+        }
+        if (produced is not null)
+        {
+            if (!produced.TryGetMade(out object? ready))
+            {
+                error = $"The asset at \"{address}\" is made over several frames: load it with LoadAsync.";
+                return false;
+            }
+            return Typed(ready, produced.AssetType, address, out asset, out error);
         }
         if (registration is null)
         {
@@ -95,15 +125,21 @@ public static class ContentStore
             error = $"The asset at \"{address}\" could not be made: {e.Message}";
             return false;
         }
+        return Typed(made, registration.AssetType, address, out asset, out error);
+    }
+
+    private static bool Typed<T>(object? made, Type assetType, string? address, out T asset, out string? error) where T : class
+    {
         if (made is T typed)
         {
             asset = typed;
             error = null;
             return true;
         }
+        asset = null!;
         error = made is null
             ? $"The asset at \"{address}\" was made as nothing."
-            : $"The asset at \"{address}\" is a {registration.AssetType.Name}, not a {typeof(T).Name}.";
+            : $"The asset at \"{address}\" is a {assetType.Name}, not a {typeof(T).Name}.";
         return false;
     }
 
@@ -117,7 +153,21 @@ public static class ContentStore
         }
         MainThreadPost.Post(() =>
         {
-            bool loaded = TryLoad(address, out T asset, out string? error);
+            AsyncAssetRegistration? produced;
+            lock (_gate)
+            {
+                _asyncAssets.TryGetValue(address ?? string.Empty, out produced);
+            }
+            if (produced is not null)
+            {
+                produced.Load(made =>
+                {
+                    bool typed = Typed(made, produced.AssetType, address, out T asset, out string? error);
+                    Complete(typed, asset, error, ok, fail);
+                }, error => fail?.Invoke(error));
+                return;
+            }
+            bool loaded = TryLoad(address!, out T asset, out string? error);
             Complete(loaded, asset, error, ok, fail);
         });
     }
@@ -127,6 +177,7 @@ public static class ContentStore
         lock (_gate)
         {
             _assets.Clear();
+            _asyncAssets.Clear();
         }
     }
 

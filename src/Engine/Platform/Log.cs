@@ -3,17 +3,20 @@ using System.Text;
 
 namespace Orvalia.Engine.Platform;
 
-/// <summary>Information, warning and error lines to the console and to Logs/orvalia.log in the data folder.
-/// Safe from any thread; never throws.</summary>
+/// <summary>Information, warning and error lines (and debug lines when <see cref="verbose"/>) to the console and to
+/// Logs/orvalia.log in the data folder. Safe from any thread; never throws.</summary>
 public static class Log
 {
     public const string FOLDER_NAME = "Logs";
     public const string FILE_NAME = "orvalia.log";
+    /// <summary>Earlier files kept beside the current one, as orvalia.log.1 (the newest) to orvalia.log.3.</summary>
+    public const int KEPT_FILES = 3;
 
     private static readonly object _gate = new();
     private static StreamWriter? _writer;
     private static string? _writerPath;
     private static string? _failedPath;
+    private static long _fileBytes;
 
     [ThreadStatic]
     private static bool _raising;
@@ -24,6 +27,18 @@ public static class Log
     internal static bool ConsoleEnabled { get; set; } = true;
 
     public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FOLDER_NAME, FILE_NAME);
+
+    /// <summary>The size at which the file is put aside and a new one started.</summary>
+    public static long maxFileBytes { get; set; } = 5L * 1024 * 1024;
+
+    /// <summary>Debug lines are written (and raised) only while this is on; --verbose sets it.</summary>
+    public static bool verbose { get; set; }
+
+    public static void Debug(string message)
+    {
+        if (verbose)
+            Write(LogLevel.Debug, message);
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -72,6 +87,7 @@ public static class Log
         builder.Append(utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
         builder.Append(level switch
         {
+            LogLevel.Debug => " [DEBUG] ",
             LogLevel.Warning => " [WARN] ",
             LogLevel.Error => " [ERROR] ",
             _ => " [INFO] ",
@@ -88,7 +104,7 @@ public static class Log
         }
         try
         {
-            TextWriter console = level == LogLevel.Info ? Console.Out : Console.Error;
+            TextWriter console = level <= LogLevel.Info ? Console.Out : Console.Error;
             console.WriteLine(line);
         }
         catch
@@ -108,6 +124,12 @@ public static class Log
         {
             return;
         }
+        int bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+        if (path == _writerPath && _fileBytes > 0 && _fileBytes + bytes > maxFileBytes)
+        {
+            CloseWriter();
+            Rotate(path);
+        }
         if (path != _writerPath)
         {
             CloseWriter();
@@ -122,6 +144,7 @@ public static class Log
                 _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
                 _writerPath = path;
                 _failedPath = null;
+                _fileBytes = stream.Length;
             }
             catch
             {
@@ -133,10 +156,32 @@ public static class Log
         try
         {
             _writer!.WriteLine(line);
+            _fileBytes += bytes;
         }
         catch
         {
             CloseWriter();
+        }
+    }
+
+    /// <summary>orvalia.log becomes orvalia.log.1, the earlier ones move one number up and the oldest goes.</summary>
+    private static void Rotate(string path)
+    {
+        try
+        {
+            File.Delete($"{path}.{KEPT_FILES}");
+            for (int i = KEPT_FILES - 1; i >= 1; i--)
+            {
+                if (File.Exists($"{path}.{i}"))
+                {
+                    File.Move($"{path}.{i}", $"{path}.{i + 1}");
+                }
+            }
+            File.Move(path, path + ".1");
+        }
+        catch
+        {
+            // A file that cannot be put aside is written on; the next line tries again.
         }
     }
 

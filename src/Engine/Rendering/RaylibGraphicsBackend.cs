@@ -4,7 +4,11 @@ using RColor = Raylib_cs.Color;
 
 namespace Orvalia.Engine.Rendering;
 
-/// <summary>Draws through Raylib, turning the engine's y-up pixels into the window's y-down ones.</summary>
+/// <summary>
+/// Draws through Raylib, turning the engine's y-up pixels into the window's y-down ones. Without multisampling, curved
+/// and slanted shapes get soft edges of their own. A clear waits for the first thing drawn after it, so a clear that
+/// follows it with nothing in between (a camera's, after the window's) replaces it instead of filling the screen again.
+/// </summary>
 internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 {
     private sealed class GpuTexture
@@ -14,10 +18,27 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         public bool smooth;
     }
 
+    private const int QUADS = 7;
+
     private static int _nextGeneration;
     private readonly int _generation = Interlocked.Increment(ref _nextGeneration);
+    private readonly SoftEdges _soft = new(y => H - y);
+    private uint _shapes;
+    private bool _clearPending;
+    private Color _clearColor;
+    private bool _drawnSinceClear;
+    private Rect _clip;
+    private bool _clipped;
+
+    /// <param name="softEdges">Smooth the edges of shapes here, for a window without multisampling.</param>
+    public RaylibGraphicsBackend(bool softEdges)
+    {
+        this.softEdges = softEdges;
+    }
 
     public bool HasGpu => true;
+
+    public bool softEdges { get; }
 
     private static float H => Screen.height;
 
@@ -29,12 +50,91 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 36);
 
-    public void Clear(Color color) => Raylib.ClearBackground(C(color));
+    /// <summary>Clears the whole window once something is drawn; a later clear before that only changes the colour.</summary>
+    public void Clear(Color color)
+    {
+        if (_drawnSinceClear)
+        {
+            // Something is already drawn: it must be wiped now, in its place in the frame.
+            Rlgl.DrawRenderBatchActive();
+            FrameStats.Flush();
+            _drawnSinceClear = false;
+        }
+        _clearColor = color;
+        _clearPending = true;
+    }
 
-    public void DrawRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), C(color));
+    /// <summary>Issues a clear that is still waiting, before anything is drawn (the world draws through here too).</summary>
+    public void BeforeDrawing()
+    {
+        _drawnSinceClear = true;
+        if (!_clearPending)
+        {
+            return;
+        }
+        _clearPending = false;
+        Raylib.ClearBackground(C(_clearColor));
+        FrameStats.AddFill(Screen.width * Screen.height);
+    }
+
+    /// <summary>The window host's start of a frame: nothing is drawn yet.</summary>
+    public void BeginFrame()
+    {
+        _drawnSinceClear = false;
+        _clipped = false;
+    }
+
+    /// <summary>Before the picture is shown: a frame that only cleared still clears.</summary>
+    public void EndFrame()
+    {
+        if (_clearPending)
+        {
+            BeforeDrawing();
+        }
+        FrameStats.Flush();
+    }
+
+    private void Shapes(int mode = QUADS)
+    {
+        BeforeDrawing();
+        if (_shapes == 0)
+        {
+            _shapes = Raylib.GetShapesTexture().Id;
+        }
+        FrameStats.Batch(_shapes, mode);
+    }
+
+    /// <summary>Counts the pixels a draw covers, inside the scissor, for the frame meter.</summary>
+    private void Covers(Rect bounds, float area)
+    {
+        if (!FrameStats.measureFill || bounds.width <= 0f || bounds.height <= 0f)
+        {
+            return;
+        }
+        Rect view = _clipped ? _clip : new Rect(0, 0, Screen.width, Screen.height);
+        float w = MathF.Min(bounds.xMax, view.xMax) - MathF.Max(bounds.xMin, view.xMin);
+        float h = MathF.Min(bounds.yMax, view.yMax) - MathF.Max(bounds.yMin, view.yMin);
+        if (w > 0f && h > 0f)
+        {
+            FrameStats.AddFill(area * (w * h) / (bounds.width * bounds.height));
+        }
+    }
+
+    private void Covers(Rect rect) => Covers(rect, rect.width * rect.height);
+
+    private static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+
+    public void DrawRect(Rect rect, Color color)
+    {
+        Shapes();
+        Covers(rect);
+        Raylib.DrawRectangleRec(Flip(rect), C(color));
+    }
 
     public void DrawRectGradient(Rect rect, Color bottom, Color top)
     {
+        Shapes();
+        Covers(rect);
         var r = Flip(rect);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height),
             C(top), C(bottom));
@@ -53,27 +153,83 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             DrawRect(rect, color);
             return;
         }
+        Shapes();
+        Covers(rect);
+        if (softEdges)
+        {
+            _soft.RoundedRect(rect, radius, color);
+            return;
+        }
         Raylib.DrawRectangleRounded(Flip(rect), Roundness(rect, radius), Segments(radius), C(color));
     }
 
-    public void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color) =>
+    public void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color)
+    {
+        Shapes();
+        Covers(new Rect(rect.x - thickness, rect.y - thickness, rect.width + 2f * thickness, rect.height + 2f * thickness),
+            2f * (rect.width + rect.height) * thickness);
+        if (softEdges)
+        {
+            _soft.RoundedRectOutline(rect, radius, thickness, color);
+            return;
+        }
         Raylib.DrawRectangleRoundedLinesEx(Flip(rect), Roundness(rect, radius), Segments(radius), thickness, C(color));
+    }
 
     public void DrawCircle(Vector2 center, float radius, Color color)
     {
+        Shapes();
+        Covers(Around(center, radius), MathF.PI * radius * radius);
+        if (softEdges)
+        {
+            _soft.Circle(center, radius, color);
+            return;
+        }
         var c = Flip(center);
         Raylib.DrawCircleSector(c, radius, 0f, 360f, Math.Clamp((int)(radius * 0.8f), 12, 96), C(color));
     }
 
-    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        Shapes();
+        float sweep = Math.Clamp(MathF.Abs(endAngle - startAngle), 0f, 360f) / 360f;
+        Covers(Around(center, outerRadius), MathF.PI * (outerRadius * outerRadius - innerRadius * innerRadius) * sweep);
+        if (softEdges)
+        {
+            _soft.Ring(center, innerRadius, outerRadius, startAngle, endAngle, color);
+            return;
+        }
         Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endAngle, -startAngle,
             Math.Clamp((int)(outerRadius * 0.8f), 12, 96), C(color));
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        float length = Vector2.Distance(from, to);
+        Covers(Rect.MinMaxRect(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X) + 1f, MathF.Max(from.Y, to.Y) + 1f),
+            length * thickness);
+        // A level or upright line has no steps to smooth.
+        if (softEdges && from.X != to.X && from.Y != to.Y)
+        {
+            Shapes();
+            _soft.Line(from, to, thickness, color);
+            return;
+        }
+        Shapes((int)DrawMode.Triangles);
         Raylib.DrawLineEx(Flip(from), Flip(to), thickness, C(color));
+    }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        Shapes();
+        Covers(Rect.MinMaxRect(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+            MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y))),
+            MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f);
+        if (softEdges)
+        {
+            _soft.Triangle(a, b, c, color);
+            return;
+        }
         // Raylib fills only counter-clockwise triangles; flipping y reverses the winding.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross < 0f)
@@ -85,7 +241,11 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (texture.IsDisposed)
             return;
+        BeforeDrawing();
         var gpu = Upload(texture);
+        FrameStats.Batch(gpu.texture.Id, QUADS);
+        Covers(rotation == 0f ? destination : Around(new Vector2(destination.x + origin.X, destination.y + origin.Y),
+            new Vector2(destination.width, destination.height).Length()), destination.width * destination.height);
         var pivot = new Vector2(destination.x + origin.X, H - (destination.y + origin.Y));
         var dst = new Rectangle(pivot.X, pivot.Y, destination.width, destination.height);
         var rOrigin = new Vector2(origin.X, destination.height - origin.Y);
@@ -130,12 +290,21 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void BeginScissor(Rect rect)
     {
+        BeforeDrawing();
+        FrameStats.Flush();
+        _clip = rect;
+        _clipped = true;
         var r = Flip(rect);
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width),
             (int)MathF.Ceiling(r.Height));
     }
 
-    public void EndScissor() => Raylib.EndScissorMode();
+    public void EndScissor()
+    {
+        FrameStats.Flush();
+        _clipped = false;
+        Raylib.EndScissorMode();
+    }
 
     public void ReleaseTexture(Texture texture)
     {

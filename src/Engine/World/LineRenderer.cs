@@ -71,6 +71,28 @@ public class LineRenderer : Renderer
 
     internal override bool drawsOnScreen => space == LineSpace.Screen;
 
+    internal override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (space == LineSpace.Screen || _positions.Count == 0)
+        {
+            return false;
+        }
+        Matrix4x4 toWorld = space == LineSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        foreach (Vector3 point in _positions)
+        {
+            Vector3 p = Vector3.Transform(point, toWorld);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var reach = new Vector3(MathF.Max(startWidth, endWidth) / 2f);
+        min -= reach;
+        max += reach;
+        return true;
+    }
+
     internal override void Emit(WorldDrawList list, Camera camera)
     {
         int count = _positions.Count;

@@ -7,6 +7,27 @@ public class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
+    internal override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (mesh is null)
+        {
+            return false;
+        }
+        Matrix4x4 world = transform.localToWorldMatrix;
+        Vector3 low = mesh.boundsMin, high = mesh.boundsMax;
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+            Vector3 p = Vector3.Transform(local, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return true;
+    }
+
     internal override void Emit(WorldDrawList list, Camera camera)
     {
         if (mesh is null)

@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
     private bool _depthWrite = true;
+    private Matrix4x4 _viewProjection;
+    private Rect _viewport;
 
     public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
     {
@@ -32,7 +34,18 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             _window = Graphics.Backend;
             _textures = [];
         }
+        var window = _window as RaylibGraphicsBackend;
+        bool wholeWindow = pixelRect.x <= 0f && pixelRect.y <= 0f && pixelRect.xMax >= Screen.width && pixelRect.yMax >= Screen.height;
+        if (clearColor && wholeWindow && window is not null)
+        {
+            // Takes the place of the window's own clear when nothing was drawn since: the screen is filled once.
+            window.Clear(background);
+            clearColor = false;
+            clearDepth = false;
+        }
+        window?.BeforeDrawing();
         Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
         float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
         float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
         int x = (int)MathF.Round(pixelRect.x * scaleX);
@@ -52,6 +65,10 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableScissorTest();
+            if (clearColor)
+            {
+                FrameStats.AddFill(width * height);
+            }
         }
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedModelView = Rlgl.GetMatrixModelview();
@@ -62,6 +79,8 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _depthWrite = true;
+        _viewProjection = view * projection;
+        _viewport = pixelRect;
     }
 
     public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite)
@@ -69,6 +88,7 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         if (depthWrite != _depthWrite)
         {
             Rlgl.DrawRenderBatchActive();
+            FrameStats.Flush();
             if (depthWrite)
             {
                 Rlgl.EnableDepthMask();
@@ -80,6 +100,11 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             _depthWrite = depthWrite;
         }
         uint id = texture is null || texture.IsDisposed ? Rlgl.GetTextureIdDefault() : Upload(texture).texture.Id;
+        FrameStats.Batch(id, (int)DrawMode.Triangles);
+        if (FrameStats.measureFill)
+        {
+            CountFill(vertices);
+        }
         // A texture change opens a new draw that keeps whatever mode its slot last had, and a mode change
         // resets the texture; setting the texture on both sides of Begin leaves triangles with this texture.
         Rlgl.SetTexture(id);
@@ -100,9 +125,38 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>The pixels the triangles cover on screen (each clipped to the viewport by its bounds), for the frame meter.</summary>
+    private void CountFill(ReadOnlySpan<WorldVertex> vertices)
+    {
+        float halfW = _viewport.width / 2f, halfH = _viewport.height / 2f;
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vector4 a = Vector4.Transform(new Vector4(vertices[i].position, 1f), _viewProjection);
+            Vector4 b = Vector4.Transform(new Vector4(vertices[i + 1].position, 1f), _viewProjection);
+            Vector4 c = Vector4.Transform(new Vector4(vertices[i + 2].position, 1f), _viewProjection);
+            if (a.W <= 0f || b.W <= 0f || c.W <= 0f)
+            {
+                continue;
+            }
+            var pa = new Vector2(a.X / a.W * halfW, a.Y / a.W * halfH);
+            var pb = new Vector2(b.X / b.W * halfW, b.Y / b.W * halfH);
+            var pc = new Vector2(c.X / c.W * halfW, c.Y / c.W * halfH);
+            float area = MathF.Abs((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X)) / 2f;
+            float minX = MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), maxX = MathF.Max(pa.X, MathF.Max(pb.X, pc.X));
+            float minY = MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)), maxY = MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y));
+            float w = MathF.Min(maxX, halfW) - MathF.Max(minX, -halfW);
+            float h = MathF.Min(maxY, halfH) - MathF.Max(minY, -halfH);
+            if (w > 0f && h > 0f && maxX > minX && maxY > minY)
+            {
+                FrameStats.AddFill(area * w * h / ((maxX - minX) * (maxY - minY)));
+            }
+        }
+    }
+
     public void EndCamera()
     {
         Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
         Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.SetMatrixModelView(_savedModelView);
         Rlgl.EnableDepthMask();

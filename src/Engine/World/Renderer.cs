@@ -39,6 +39,13 @@ public abstract class Renderer : Component, IRegistered
 
     internal virtual Texture? texture => materialTexture;
 
+    /// <summary>A world box holding everything <see cref="Emit"/> would draw; false when it cannot be told (then it is always drawn).</summary>
+    internal virtual bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        return false;
+    }
+
     /// <summary>Fills <paramref name="list"/> with this renderer's triangles as <paramref name="camera"/> sees them.</summary>
     internal abstract void Emit(WorldDrawList list, Camera camera);
 

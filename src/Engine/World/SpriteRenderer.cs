@@ -27,20 +27,33 @@ public class SpriteRenderer : Renderer
 
     internal override Texture? texture => sprite?.texture ?? materialTexture;
 
+    internal override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        Corners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d);
+        min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        return true;
+    }
+
+    private void Corners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d)
+    {
+        Vector2 extent = drawSize;
+        float left = -pivot.X * extent.X;
+        float bottom = -pivot.Y * extent.Y;
+        Matrix4x4 world = transform.localToWorldMatrix;
+        a = Vector3.Transform(new Vector3(left, bottom, 0f), world);
+        b = Vector3.Transform(new Vector3(left + extent.X, bottom, 0f), world);
+        c = Vector3.Transform(new Vector3(left + extent.X, bottom + extent.Y, 0f), world);
+        d = Vector3.Transform(new Vector3(left, bottom + extent.Y, 0f), world);
+    }
+
     internal override void Emit(WorldDrawList list, Camera camera)
     {
         if (sprite is null && sharedMaterial is null)
         {
             return;
         }
-        Vector2 extent = drawSize;
-        float left = -pivot.X * extent.X;
-        float bottom = -pivot.Y * extent.Y;
-        Matrix4x4 world = transform.localToWorldMatrix;
-        Vector3 a = Vector3.Transform(new Vector3(left, bottom, 0f), world);
-        Vector3 b = Vector3.Transform(new Vector3(left + extent.X, bottom, 0f), world);
-        Vector3 c = Vector3.Transform(new Vector3(left + extent.X, bottom + extent.Y, 0f), world);
-        Vector3 d = Vector3.Transform(new Vector3(left, bottom + extent.Y, 0f), world);
+        Corners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d);
         (float u0, float v0, float u1, float v1) = TextureCoordinates();
         if (flipX)
         {

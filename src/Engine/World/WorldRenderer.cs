@@ -5,7 +5,8 @@ using Orvalia.Engine.Rendering;
 namespace Orvalia.Engine.World;
 
 /// <summary>Draws the world for every camera, lowest depth first: the scenario layers in one pass and the overlay
-/// layers in a later one (<see cref="RenderOrder"/>). Solid objects first, then see-through ones back to front.</summary>
+/// layers in a later one (<see cref="RenderOrder"/>). Solid objects first, then see-through ones back to front; what
+/// lies outside the camera's view is left out.</summary>
 internal static class WorldRenderer
 {
     // Order of enabling is the tie-break of sorting, so removal shifts rather than swaps.
@@ -87,11 +88,17 @@ internal static class WorldRenderer
         _seeThrough.Clear();
         _onScreen.Clear();
         Matrix4x4 view = camera.worldToCameraMatrix;
+        var frustum = new ViewFrustum(view * camera.projectionMatrix);
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer renderer = _renderers[i];
             int layer = renderer.gameObject.layer;
             if (!camera.Draws(layer) || RenderLayers.IsOverlay(layer) != overlay)
+            {
+                continue;
+            }
+            // What the camera cannot see is neither sorted nor built: a frame costs what is on screen.
+            if (renderer.TryGetWorldBounds(out Vector3 min, out Vector3 max) && !frustum.Overlaps(min, max))
             {
                 continue;
             }

@@ -6,6 +6,7 @@ using Orvalia.Engine.Painting;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Interface;
 
 namespace Orvalia.Art;
 
@@ -21,6 +22,8 @@ public static class BullArt
     public static readonly Vector2 HEAD_SIZE = new(380f, 330f);
     public static readonly Vector2 BODY_SIZE = new(320f, 210f);
     public const float BALLOON_WIDTH = 720f;
+    /// <summary>Seconds per revealed character: about the pace of an adult reading along.</summary>
+    public const float READING_DELAY = 0.03f;
 
     private const float K = 2f;
 
@@ -55,7 +58,7 @@ public static class BullArt
     /// </summary>
     public static BullMessage Create(Transform? parent = null, int sortingOrder = SORTING_ORDER)
     {
-        RectTransform root = Rect("Guide", parent, Vector2.Zero, Vector2.One, Vector2.Zero);
+        RectTransform root = UiKit.Rect("Guide", parent, Vector2.Zero, Vector2.One, Vector2.Zero);
         if (parent == null || root.GetComponentInParent<Canvas>() == null)
         {
             Canvas canvas = root.gameObject.AddComponent<Canvas>();
@@ -63,13 +66,13 @@ public static class BullArt
             root.gameObject.AddComponent<GraphicRaycaster>();
         }
 
-        RectTransform bull = Rect("Bull", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
+        RectTransform bull = UiKit.Rect("Bull", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
         bull.pivot = new Vector2(0.5f, 0f);
         bull.anchoredPosition = new Vector2(BullMessage.DEFAULT_X_POSITION, 0f);
         RectTransform figure = Figure(bull);
         figure.anchoredPosition = new Vector2(0f, HIDDEN_Y);
 
-        RectTransform balloon = Rect("Balloon", bull, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(BALLOON_WIDTH, 200f));
+        RectTransform balloon = UiKit.Rect("Balloon", bull, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(BALLOON_WIDTH, 200f));
         balloon.pivot = new Vector2(0f, 0f);
         balloon.anchoredPosition = new Vector2(-40f, 0f);
         CanvasGroup balloonGroup = balloon.gameObject.AddComponent<CanvasGroup>();
@@ -78,9 +81,10 @@ public static class BullArt
         Image balloonImage = balloon.gameObject.AddComponent<Image>();
         balloonImage.sprite = PaintedShapes.RoundedRect(46f, Color.White, Color.FromHex("#F2F5FF"), Color.FromHex("#D9E0F5"), 3f, 18f, SHADOW, 6f);
         balloonImage.type = ImageType.Sliced;
-        balloonImage.raycastTarget = false;
+        // Takes a click on the balloon: it shows the whole text at once.
+        balloonImage.raycastTarget = true;
 
-        RectTransform tail = Rect("Tail", balloon, Vector2.Zero, Vector2.Zero, new Vector2(70f, 60f));
+        RectTransform tail = UiKit.Rect("Tail", balloon, Vector2.Zero, Vector2.Zero, new Vector2(70f, 60f));
         tail.pivot = new Vector2(1f, 0f);
         tail.anchoredPosition = new Vector2(36f, 34f);
         Image tailImage = tail.gameObject.AddComponent<Image>();
@@ -88,7 +92,7 @@ public static class BullArt
         tailImage.sprite = tailLeft;
         tailImage.raycastTarget = false;
 
-        RectTransform textRect = Rect("Text", balloon, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-170f, 600f));
+        RectTransform textRect = UiKit.Rect("Text", balloon, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-170f, 600f));
         textRect.pivot = new Vector2(0.5f, 1f);
         textRect.anchoredPosition = new Vector2(0f, -58f);
         Label text = textRect.gameObject.AddComponent<Label>();
@@ -103,7 +107,7 @@ public static class BullArt
 
         Sprite blue = ButtonSprite(blueTop, blueBottom, false), bluePressed = ButtonSprite(blueTop, blueBottom, true);
         Sprite green = ButtonSprite(greenTop, greenBottom, false), greenPressed = ButtonSprite(greenTop, greenBottom, true);
-        RectTransform buttonRect = Rect("Button", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(250f, 92f));
+        RectTransform buttonRect = UiKit.Rect("Button", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(250f, 92f));
         buttonRect.pivot = new Vector2(1f, 0f);
         buttonRect.anchoredPosition = new Vector2(-58f, 50f);
         CanvasGroup buttonGroup = buttonRect.gameObject.AddComponent<CanvasGroup>();
@@ -118,7 +122,7 @@ public static class BullArt
         ButtonSpriteState spriteState = buttonRect.gameObject.AddComponent<ButtonSpriteState>();
         spriteState.button = button;
         spriteState.image = buttonImage;
-        RectTransform buttonTextRect = Rect("Label", buttonRect, Vector2.Zero, Vector2.One, Vector2.Zero);
+        RectTransform buttonTextRect = UiKit.Rect("Label", buttonRect, Vector2.Zero, Vector2.One, Vector2.Zero);
         buttonTextRect.anchoredPosition = new Vector2(0f, 4f);
         Label buttonText = buttonTextRect.gameObject.AddComponent<Label>();
         buttonText.font = Fonts.display;
@@ -129,7 +133,7 @@ public static class BullArt
         buttonText.alignment = TextAnchor.MiddleCenter;
         buttonText.raycastTarget = false;
 
-        RectTransform coins = Rect("Coins", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(96f, 96f));
+        RectTransform coins = UiKit.Rect("Coins", balloon, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(96f, 96f));
         coins.pivot = new Vector2(1f, 0f);
         coins.anchoredPosition = new Vector2(-320f, 46f);
         Image coinsImage = coins.gameObject.AddComponent<Image>();
@@ -164,6 +168,7 @@ public static class BullArt
         message.greenPressedButton = greenPressed;
         message.bullEnterSound = UiSounds.ModalIn;
         message.bullExitSound = UiSounds.ModalOut;
+        message.messageDelay = READING_DELAY;
         return message;
     }
 
@@ -173,24 +178,24 @@ public static class BullArt
     /// </summary>
     public static RectTransform Figure(Transform parent)
     {
-        RectTransform figure = Rect("Figure", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
+        RectTransform figure = UiKit.Rect("Figure", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), FIGURE_SIZE);
         figure.pivot = new Vector2(0.5f, 0f);
 
-        RectTransform body = Rect("Body", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BODY_SIZE);
+        RectTransform body = UiKit.Rect("Body", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BODY_SIZE);
         body.pivot = new Vector2(0.5f, 0f);
-        Part(body, BodySprite());
+        UiKit.Picture(body, BodySprite());
 
-        RectTransform head = Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HEAD_SIZE);
+        RectTransform head = UiKit.Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HEAD_SIZE);
         head.pivot = new Vector2(0.5f, 0f);
         head.anchoredPosition = new Vector2(0f, BODY_SIZE.Y - 50f);
-        Part(head, HeadSprite());
-        Part(Rect("Eyes", head, Vector2.Zero, Vector2.One, Vector2.Zero), EyesSprite(closed: false));
-        RectTransform closed = Rect("EyesClosed", head, Vector2.Zero, Vector2.One, Vector2.Zero);
-        Part(closed, EyesSprite(closed: true));
+        UiKit.Picture(head, HeadSprite());
+        UiKit.Picture(UiKit.Rect("Eyes", head, Vector2.Zero, Vector2.One, Vector2.Zero), EyesSprite(closed: false));
+        RectTransform closed = UiKit.Rect("EyesClosed", head, Vector2.Zero, Vector2.One, Vector2.Zero);
+        UiKit.Picture(closed, EyesSprite(closed: true));
         closed.gameObject.SetActive(false);
-        Part(Rect("Mouth", head, Vector2.Zero, Vector2.One, Vector2.Zero), MouthSprite(open: false));
-        RectTransform open = Rect("MouthOpen", head, Vector2.Zero, Vector2.One, Vector2.Zero);
-        Part(open, MouthSprite(open: true));
+        UiKit.Picture(UiKit.Rect("Mouth", head, Vector2.Zero, Vector2.One, Vector2.Zero), MouthSprite(open: false));
+        RectTransform open = UiKit.Rect("MouthOpen", head, Vector2.Zero, Vector2.One, Vector2.Zero);
+        UiKit.Picture(open, MouthSprite(open: true));
         open.gameObject.SetActive(false);
         return figure;
     }
@@ -214,8 +219,9 @@ public static class BullArt
         AnimationClip enter = new AnimationClip("Enter", ENTRY_LENGTH)
             .AnchoredPosition(FIGURE, (0f, hiddenPose), (0.55f, new Vector2(0f, 36f)), (0.75f, Vector2.Zero)).Eased(Ease.OutQuad)
             .LocalScale(FIGURE, (0f, Vector3.One), (0.6f, new Vector3(0.94f, 1.07f, 1f)), (0.8f, new Vector3(1.07f, 0.93f, 1f)), (0.95f, Vector3.One))
-            .Alpha(BALLOON, (0f, 0f), (0.7f, 0f), (1.05f, 1f))
-            .LocalScale(BALLOON, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.7f, new Vector3(0.6f, 0.6f, 1f)), (1f, new Vector3(1.04f, 1.04f, 1f)), (1.2f, Vector3.One)).Eased(Ease.OutQuad)
+            // The balloon shows as the entry ends, with the first letter of its text: an empty balloon looked broken.
+            .Alpha(BALLOON, (0f, 0f), (ENTRY_LENGTH - 0.01f, 0f), (ENTRY_LENGTH, 1f))
+            .LocalScale(BALLOON, (0f, Vector3.One))
             .AddEvent(0f, nameof(BullMessage.BullEnterSound))
             .AddEvent(ENTRY_LENGTH, nameof(BullMessage.OnShowEvent));
 
@@ -275,29 +281,27 @@ public static class BullArt
     public const float ENTRY_LENGTH = 1.2f;
     public const float EXIT_LENGTH = 0.6f;
 
-    private static void Part(RectTransform rect, Sprite sprite)
-    {
-        Image image = rect.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-    }
-
-    private static RectTransform Rect(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        RectTransform rt = new GameObject(name).AddRectTransform();
-        if (parent != null) rt.SetParent(parent, false);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
     private static Sprite ButtonSprite(Color top, Color bottom, bool pressed) => pressed
         ? PaintedShapes.RoundedRect(30f, Color.Lerp(top, bottom, 0.6f), Color.Lerp(bottom, Color.Black, 0.15f), Color.Lerp(bottom, Color.Black, 0.3f), 3f, 6f, SHADOW, 1f)
         : PaintedShapes.RoundedRect(30f, top, bottom, Color.Lerp(bottom, Color.Black, 0.25f), 3f, 10f, SHADOW, 5f, 0.35f);
 
-    private static Sprite HeadSprite() => Sprites.GetOrPaint("bull/head", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    /// <summary>
+    /// The whole figure standing, as one picture of <see cref="FIGURE_SIZE"/> (feet on the bottom edge), for the videos:
+    /// the same parts as <see cref="Figure"/>, painted where the figure puts them, eyes open and mouth closed.
+    /// </summary>
+    public static Sprite Standing() => Sprites.GetOrPaint("bull/standing", Px(FIGURE_SIZE.X), Px(FIGURE_SIZE.Y), p =>
+    {
+        var body = new Painter(p.surface, new Vector2(U((FIGURE_SIZE.X - BODY_SIZE.X) / 2f), U(FIGURE_SIZE.Y - BODY_SIZE.Y)), 1f);
+        PaintBody(body);
+        var head = new Painter(p.surface, new Vector2(U((FIGURE_SIZE.X - HEAD_SIZE.X) / 2f), U(FIGURE_SIZE.Y - (BODY_SIZE.Y - 50f) - HEAD_SIZE.Y)), 1f);
+        PaintHead(head);
+        PaintEyes(head, closed: false);
+        PaintMouth(head, open: false);
+    }, default, K);
+
+    private static Sprite HeadSprite() => Sprites.GetOrPaint("bull/head", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), PaintHead, default, K);
+
+    private static void PaintHead(Painter p)
     {
         // Horns behind the head, then ears, then the head and its muzzle.
         Horn(p, mirrored: false);
@@ -315,7 +319,7 @@ public static class BullArt
         p.FillEllipse(U(228f), U(238f), U(14f), U(10f), NOSTRIL);
         p.FillEllipse(U(150f), U(235f), U(5f), U(3f), Color.White.WithAlpha(0.35f));
         p.FillEllipse(U(226f), U(235f), U(5f), U(3f), Color.White.WithAlpha(0.35f));
-    }, default, K);
+    }
 
     private static void Horn(Painter p, bool mirrored)
     {
@@ -358,7 +362,10 @@ public static class BullArt
     private static Vector2 Rotated(float cx, float cy, float x, float y, float angle) =>
         new(U(cx + x * MathF.Cos(angle) - y * MathF.Sin(angle)), U(cy + x * MathF.Sin(angle) + y * MathF.Cos(angle)));
 
-    private static Sprite EyesSprite(bool closed) => Sprites.GetOrPaint(closed ? "bull/eyes-closed" : "bull/eyes", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    private static Sprite EyesSprite(bool closed) =>
+        Sprites.GetOrPaint(closed ? "bull/eyes-closed" : "bull/eyes", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p => PaintEyes(p, closed), default, K);
+
+    private static void PaintEyes(Painter p, bool closed)
     {
         foreach (float x in stackalloc[] { 146f, 234f })
         {
@@ -374,9 +381,12 @@ public static class BullArt
         }
         p.Line(new Vector2(U(118f), U(114f)), new Vector2(U(166f), U(108f)), U(9f), FUR_DARK);
         p.Line(new Vector2(U(214f), U(108f)), new Vector2(U(262f), U(114f)), U(9f), FUR_DARK);
-    }, default, K);
+    }
 
-    private static Sprite MouthSprite(bool open) => Sprites.GetOrPaint(open ? "bull/mouth-open" : "bull/mouth", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p =>
+    private static Sprite MouthSprite(bool open) =>
+        Sprites.GetOrPaint(open ? "bull/mouth-open" : "bull/mouth", Px(HEAD_SIZE.X), Px(HEAD_SIZE.Y), p => PaintMouth(p, open), default, K);
+
+    private static void PaintMouth(Painter p, bool open)
     {
         if (open)
         {
@@ -385,9 +395,11 @@ public static class BullArt
             return;
         }
         p.Arc(U(190f), U(252f), U(38f), U(7f), 30f, 120f, MOUTH);
-    }, default, K);
+    }
 
-    private static Sprite BodySprite() => Sprites.GetOrPaint("bull/body", Px(BODY_SIZE.X), Px(BODY_SIZE.Y), p =>
+    private static Sprite BodySprite() => Sprites.GetOrPaint("bull/body", Px(BODY_SIZE.X), Px(BODY_SIZE.Y), PaintBody, default, K);
+
+    private static void PaintBody(Painter p)
     {
         p.FillRoundedRect(U(130f), U(0f), U(60f), U(60f), U(20f), FUR);
         p.FillRoundedRect(U(14f), U(34f), U(292f), U(230f), new Vector4(U(110f), U(110f), 0f, 0f), Paint.Vertical(U(34f), SUIT, U(210f), SUIT_DARK));
@@ -405,7 +417,7 @@ public static class BullArt
         p.FillPolygon(pocket, TIE);
         p.FillCircle(U(160f), U(176f), U(6f), SUIT_DARK);
         p.FillCircle(U(160f), U(198f), U(6f), SUIT_DARK);
-    }, default, K);
+    }
 
     private static Sprite TailSprite(bool right) => Sprites.GetOrPaint(right ? "bull/tail-right" : "bull/tail-left", 140, 120, p =>
     {

@@ -13,7 +13,7 @@ public static class CityArt
     public static readonly string[] CITIES = ["RioSampa", "Camboriu", "LosAngeles", "NewYork", "Dubai"];
 
     private readonly record struct Look(Color skyTop, Color skyBottom, Color sun, Vector2 sunAt, float sunSize, Color far, Color near,
-        Color ground, bool sea, bool palms, bool night, int seed, float tallness);
+        Color ground, bool sea, bool palms, bool night, int seed, float tallness, string city = "", float lit = 0.3f);
 
     public const int POSTCARD_WIDTH = 720;
     public const int POSTCARD_HEIGHT = 440;
@@ -21,6 +21,69 @@ public static class CityArt
     public const float POSTCARD_BORDER = 14f;
 
     public static Sprite Skyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
+
+    /// <summary>The city as its windows show it at a time of day, with its landmarks.</summary>
+    public static SpriteOrder SkylineOrder(string city, DayTime time) =>
+        new("city:" + city + ":" + time, WIDTH, HEIGHT, p => Paint(p, LookOf(city, time)));
+
+    public static Sprite Skyline(string city, DayTime time)
+    {
+        SpriteOrder order = SkylineOrder(city, time);
+        return Sprites.GetOrPaint(order.key, order.width, order.height, order.paint);
+    }
+
+    /// <summary>The time of day at a local hour: day from 7 to 17, dusk until 20 and from 5 to 7, night otherwise.</summary>
+    public static DayTime TimeAt(int hour) => hour switch
+    {
+        >= 7 and < 17 => DayTime.Day,
+        >= 17 and < 20 or >= 5 and < 7 => DayTime.Dusk,
+        _ => DayTime.Night,
+    };
+
+    private static Look LookOf(string city, DayTime time)
+    {
+        Look own = LookOf(city);
+        Look look = time switch
+        {
+            DayTime.Day => own with
+            {
+                skyTop = Palette.skyDeep,
+                skyBottom = city == "Dubai" ? Palette.sand : Palette.sky,
+                sun = Palette.gold,
+                sunAt = new(1500, 230),
+                sunSize = 100,
+                near = Color.Lerp(own.near, Palette.skyDeep, 0.35f),
+                far = Color.Lerp(own.far, Palette.sky, 0.3f).WithAlpha(0.75f),
+                night = false,
+                lit = 0.12f,
+            },
+            DayTime.Dusk => own with
+            {
+                skyTop = Palette.violet,
+                skyBottom = Palette.dusk,
+                sun = Palette.gold,
+                sunAt = new(1350, 700),
+                sunSize = 130,
+                near = Color.Lerp(own.near, Palette.night, 0.3f),
+                far = Palette.rose.WithAlpha(0.45f),
+                night = false,
+                lit = 0.45f,
+            },
+            _ => own with
+            {
+                skyTop = Palette.night,
+                skyBottom = Palette.indigo,
+                sun = Palette.cream,
+                sunAt = new(1560, 200),
+                sunSize = 60,
+                near = Palette.night,
+                far = Palette.navy,
+                night = true,
+                lit = 0.6f,
+            },
+        };
+        return look with { city = city };
+    }
 
     /// <summary>The city's skyline, small, on a rounded card with a white border.</summary>
     public static Sprite Postcard(string city) => Sprites.GetOrPaint("city-postcard:" + city, POSTCARD_WIDTH, POSTCARD_HEIGHT, p =>
@@ -50,6 +113,8 @@ public static class CityArt
         p.FillCircle(look.sunAt.X, look.sunAt.Y, look.sunSize * 1.8f, look.sun.WithAlpha(0.18f));
         p.FillCircle(look.sunAt.X, look.sunAt.Y, look.sunSize, look.sun);
         var random = new Random(look.seed);
+        if (look.city == "RioSampa")
+            Hill(p, 1180, 880, 260, 330, Color.Lerp(look.far, look.near, 0.4f).WithAlpha(1f));
         if (look.night)
         {
             for (int i = 0; i < 90; i++)
@@ -75,12 +140,16 @@ public static class CityArt
             {
                 for (float wx = x + 14; wx < x + w - 20; wx += 26)
                 {
-                    bool lit = random.NextDouble() < (look.night ? 0.55 : 0.3);
+                    bool lit = random.NextDouble() < (look.city.Length > 0 ? look.lit : look.night ? 0.55 : 0.3);
                     p.FillRect(wx, wy, 12, 18, lit ? Palette.windowLight.WithAlpha(0.9f) : Palette.white.WithAlpha(0.12f));
                 }
             }
+            if (look.city == "NewYork" && random.NextDouble() < 0.35)
+                WaterTower(p, x + w * 0.5f, top, Color.Lerp(body, look.skyBottom, 0.15f));
             x += w + 6 + random.Next(20);
         }
+        if (look.city == "Dubai")
+            Spire(p, 760, 880, Color.Lerp(look.near, look.skyTop, 0.15f), look.lit);
         // ground or sea
         if (look.sea)
         {
@@ -98,6 +167,36 @@ public static class CityArt
             for (int i = 0; i < 5; i++)
                 Palm(p, 120 + i * 430 + random.Next(60), 900);
         }
+    }
+
+    private static void Hill(Painter p, float x, float baseY, float width, float height, Color color)
+    {
+        p.FillEllipse(x, baseY, width, height, color);
+        p.FillEllipse(x - width * 0.9f, baseY + 30, width * 0.6f, height * 0.45f, color);
+    }
+
+    private static void WaterTower(Painter p, float x, float roof, Color color)
+    {
+        p.Line(new Vector2(x - 16, roof), new Vector2(x - 12, roof - 30), 4, color);
+        p.Line(new Vector2(x + 16, roof), new Vector2(x + 12, roof - 30), 4, color);
+        p.FillRoundedRect(x - 20, roof - 74, 40, 46, 6, color);
+        p.FillPolygon([new Vector2(x - 23, roof - 72), new Vector2(x + 23, roof - 72), new Vector2(x, roof - 96)], color);
+    }
+
+    /// <summary>The tallest tower: stepped setbacks narrowing to a needle.</summary>
+    private static void Spire(Painter p, float x, float baseY, Color color, float lit)
+    {
+        float width = 150, top = baseY;
+        for (int step = 0; step < 6; step++)
+        {
+            float height = 150 - step * 12;
+            p.FillRoundedRect(x - width / 2, top - height, width, height + 4, new Vector4(8, 8, 0, 0), color);
+            for (float wy = top - height + 14; wy < top - 8; wy += 22)
+                p.FillRect(x - width / 2 + 12, wy, width - 24, 6, Palette.windowLight.WithAlpha(0.25f + lit * 0.7f));
+            top -= height;
+            width *= 0.78f;
+        }
+        p.FillPolygon([new Vector2(x - 8, top), new Vector2(x + 8, top), new Vector2(x, top - 170)], color);
     }
 
     private static void Palm(Painter p, float x, float baseY)

@@ -20,6 +20,19 @@ public static class Palette
     public static readonly Color panelTop = Color.FromHex("#FFFFFF");
     public static readonly Color panelBottom = Color.FromHex("#EEF0FF");
     public static readonly Color panelBorder = Color.FromHex("#D5D9F5");
+    /// <summary>A pale blue inset on a white card (a field, a choice, a value panel) and its darker foot.</summary>
+    public static readonly Color inset = Color.FromHex("#EEF1FD");
+    public static readonly Color insetDark = Color.FromHex("#E2E7FA");
+    /// <summary>A sunken tray on a card, holding a row of choices.</summary>
+    public static readonly Color tray = Color.FromHex("#E9ECFB");
+    public static readonly Color trayDark = Color.FromHex("#DDE2F7");
+    public static readonly Color field = Color.FromHex("#F4F6FF");
+    /// <summary>A quiet button beside the main one ("Sair", "Revisar").</summary>
+    public static readonly Color quiet = Color.FromHex("#AAB2D8");
+    public static readonly Color quietDark = Color.FromHex("#8088B5");
+    /// <summary>The pale red strip behind a warning on a card.</summary>
+    public static readonly Color alert = Color.FromHex("#FFE3E3");
+    public static readonly Color alertDark = Color.FromHex("#FFD2D2");
     public static readonly Color ink = Color.FromHex("#262B4D");
     public static readonly Color inkSoft = Color.FromHex("#646A94");
     public static readonly Color gain = Color.FromHex("#2ECC71");
@@ -50,4 +63,48 @@ public static class Palette
     public static readonly Color chartMuted = Color.FromHex("#9DAAD3");
     public static readonly Color gainLight = Color.FromHex("#7CF5B8");
     public static readonly Color lossLight = Color.FromHex("#FF8F9C");
+
+    // Rooms and furniture: woods, fabrics, leathers, metals and stones of the apartments.
+    public static readonly Color pine = Color.FromHex("#E4BC85");
+    public static readonly Color oak = Color.FromHex("#C2925B");
+    public static readonly Color walnut = Color.FromHex("#7B4B2C");
+    public static readonly Color wenge = Color.FromHex("#46301F");
+    public static readonly Color bamboo = Color.FromHex("#D5BE6E");
+    public static readonly Color pallet = Color.FromHex("#CFAA77");
+    public static readonly Color fabricGrey = Color.FromHex("#A3A8B6");
+    public static readonly Color linen = Color.FromHex("#E3D3B4");
+    public static readonly Color slate = Color.FromHex("#5D6C83");
+    public static readonly Color mustard = Color.FromHex("#E3A72F");
+    public static readonly Color teal = Color.FromHex("#2C9C90");
+    public static readonly Color coral = Color.FromHex("#F07A5C");
+    public static readonly Color velvet = Color.FromHex("#3553B5");
+    public static readonly Color emerald = Color.FromHex("#1F8C5E");
+    public static readonly Color plum = Color.FromHex("#83417F");
+    public static readonly Color cognac = Color.FromHex("#B2602C");
+    public static readonly Color leatherBlack = Color.FromHex("#2C2C35");
+    public static readonly Color ivory = Color.FromHex("#F2EADC");
+    public static readonly Color oxblood = Color.FromHex("#8A2432");
+    public static readonly Color bottleGreen = Color.FromHex("#24543F");
+    public static readonly Color blush = Color.FromHex("#F2B8B0");
+    public static readonly Color sage = Color.FromHex("#9DB89A");
+    public static readonly Color steel = Color.FromHex("#8E99AB");
+    public static readonly Color chrome = Color.FromHex("#D3DAE4");
+    public static readonly Color ironBlack = Color.FromHex("#2A2E38");
+    public static readonly Color brass = Color.FromHex("#CFA54C");
+    public static readonly Color marble = Color.FromHex("#F1F0EC");
+    public static readonly Color marbleVein = Color.FromHex("#B7B3C0");
+    public static readonly Color onyx = Color.FromHex("#22202B");
+    public static readonly Color glass = Color.FromHex("#BDE6F4");
+    public static readonly Color screen = Color.FromHex("#0F1833");
+    public static readonly Color terracotta = Color.FromHex("#D8774B");
+    public static readonly Color leafDark = Color.FromHex("#21834A");
+    public static readonly Color brick = Color.FromHex("#B0553A");
+    public static readonly Color mortar = Color.FromHex("#D8C3B1");
+    public static readonly Color concrete = Color.FromHex("#BDB7AF");
+    public static readonly Color plaster = Color.FromHex("#FBEBD8");
+    public static readonly Color seafoam = Color.FromHex("#CFEDE6");
+    public static readonly Color blossom = Color.FromHex("#FFD9CF");
+    public static readonly Color champagne = Color.FromHex("#EFE3C8");
+    public static readonly Color tile = Color.FromHex("#F3E7D2");
+    public static readonly Color lampGlow = Color.FromHex("#FFE7A8");
 }

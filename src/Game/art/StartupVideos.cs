@@ -20,6 +20,7 @@ public static class StartupVideos
     public const double SPLASH_LENGTH = 3.2;
     public const double INTRO_LENGTH = 5.5;
     public const double TRANSITION_LENGTH = 4.0;
+    private const float INTRO_BULL_HEIGHT = 640f;
 
     public static VideoClip Splash() => new("Splash", SPLASH_LENGTH, FRAME_RATE, DrawSplash, Jingles.TierAdvance);
 
@@ -89,13 +90,14 @@ public static class StartupVideos
         var view = new View(frame.target);
         float t = (float)frame.time;
         float pan = Easing.Evaluate(Ease.OutCubic, Clamp01(t / 1.4f));
-        view.Sprite(CityArt.Skyline("RioSampa"), new Vector2(960, 540 - 90 * (1f - pan)), 1.1f - 0.1f * pan, Palette.white);
+        // Large enough while it pans in that no edge of the frame shows behind it.
+        view.Sprite(CityArt.Skyline("RioSampa"), new Vector2(960, 540 - 90 * (1f - pan)), 1.2f - 0.1f * pan, Palette.white);
 
         float enter = Easing.Evaluate(Ease.OutBack, Clamp01((t - 0.7f) / 0.8f));
         float leave = Easing.Evaluate(Ease.InCubic, Clamp01((t - 4.3f) / 0.7f));
         float bob = MathF.Sin(t * 5f) * 8f;
         float bullX = 2350 - 950 * enter + 900 * leave;
-        view.Sprite(GuideArt.Guide(), new Vector2(bullX, 330 + bob), 1f, Palette.white);
+        view.Sprite(BullArt.Standing(), new Vector2(bullX, 330 + bob), INTRO_BULL_HEIGHT / BullArt.Standing().rect.height, Palette.white);
 
         float bubbleIn = Easing.Evaluate(Ease.OutBack, Clamp01((t - 1.7f) / 0.45f));
         float bubbleOut = Clamp01((t - 4.1f) / 0.3f);

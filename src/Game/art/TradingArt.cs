@@ -29,7 +29,7 @@ public static class TradingArt
 
     public static Sprite Tag(Color top, Color bottom) => PaintedShapes.RoundedRect(12f, top, bottom, default, 0f, gloss: 0.15f);
 
-    public static Sprite Line() => Sprites.GetOrPaint("trading:line", 4, 4, p => p.Fill(Paint.Solid(Palette.white)));
+    public static Sprite Line() => UiArt.White();
 
     public static Sprite Arrow() => PaintedShapes.Icon(Engine.Text.Icons.ARROW_UP, 48f, filled: false);
 

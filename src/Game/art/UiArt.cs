@@ -6,10 +6,13 @@ using Orvalia.Engine.Painting;
 
 namespace Orvalia.Art;
 
-/// <summary>Small painted UI pieces: the spinner arc and its turning animation.</summary>
+/// <summary>Small painted UI pieces: a plain white texel to tint, the spinner arc and its turning animation.</summary>
 public static class UiArt
 {
     public const float SPIN_LENGTH = 1f;
+
+    /// <summary>White, to be tinted: solid fills, lines and grid lines.</summary>
+    public static Sprite White() => Sprites.GetOrPaint("ui:white", 4, 4, p => p.Fill(Paint.Solid(Palette.white)));
 
     public static Sprite Arc(float diameter, Color color)
     {

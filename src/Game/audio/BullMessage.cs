@@ -16,9 +16,10 @@ namespace Orvalia;
 /// <summary>
 /// The guide's speech balloon: one bull per scene, one message at a time, the newest message replacing the current
 /// one at once. The bull's animations report back through <see cref="OnShowEvent"/>, <see cref="OnStartTalking"/>
-/// and <see cref="OnHideEvent"/>; callers chain their next step through the message's callbacks.
+/// and <see cref="OnHideEvent"/>; callers chain their next step through the message's callbacks. A click on the
+/// balloon while its text is being revealed shows the whole text at once.
 /// </summary>
-public class BullMessage : Component
+public class BullMessage : Component, IPointerClickHandler
 {
     public const float DEFAULT_X_POSITION = 10f;
     public const float ENTRY_SECONDS = 1.2f;
@@ -69,13 +70,13 @@ public class BullMessage : Component
     private Action? _onShowAction;
     private Action? _onHideAction;
     private Action? _onStartTalking;
-    private WaitForSeconds? _wait;
     private Routine? _messageRoutine;
     private Routine? _spellRoutine;
     private bool _buttonIsEnabled;
     private bool _hasButton;
     private bool _buttonPressed;
     private bool _positionKept;
+    private bool _revealWhole;
     private Vector3 _bullPosition;
     private Tween? _buttonFade;
 
@@ -92,7 +93,6 @@ public class BullMessage : Component
     protected override void Start()
     {
         KeepPosition();
-        _wait = new WaitForSeconds(messageDelay);
         btnConfirmationButton?.onClick.AddListener(ConfirmButton);
     }
 
@@ -179,6 +179,15 @@ public class BullMessage : Component
         }
         SoundManager.ClickSound();
         _buttonAction?.Invoke();
+    }
+
+    /// <summary>A click on the balloon (the button takes its own clicks first).</summary>
+    public void OnPointerClick(PointerEventData eventData) => ShowWholeText();
+
+    /// <summary>Ends the running reveal at once with the whole text on screen, as if it had been spelled to the end.</summary>
+    public void ShowWholeText()
+    {
+        if (_spellRoutine != null) _revealWhole = true;
     }
 
     public void CancelMessage()
@@ -270,7 +279,8 @@ public class BullMessage : Component
         if (txtDialog != null)
         {
             txtDialog.text = text;
-            txtDialog.visibleCharacters = spell ? 0 : -1;
+            // A bull that enters shows its balloon a frame before it starts talking: with its first letter, not empty.
+            txtDialog.visibleCharacters = !spell ? -1 : isOpened ? 0 : 1;
             txtDialog.alignment = textAlignment;
         }
         if (buttonText.HasValue && txtButtonText != null)
@@ -309,18 +319,21 @@ public class BullMessage : Component
     }
 
     /// <summary>
-    /// Reveals the balloon's text one visible character at a time. The whole text is laid out from the start, so a
-    /// word never jumps to the next line and markup tags never show half-written.
+    /// Reveals the balloon's text one visible character every <see cref="messageDelay"/> seconds, counted on the clock
+    /// so that a delay shorter than a frame still keeps its pace. The whole text is laid out from the start, so a word
+    /// never jumps to the next line and markup tags never show half-written.
     /// </summary>
     private IEnumerator SpellMessage(Action? onShowMessage, bool hasButton, bool enableButton)
     {
+        _revealWhole = false;
         if (txtDialog != null)
         {
             int count = txtDialog.layout.characterCount;
-            for (int shown = 1; shown <= count; shown++)
+            float started = Time.time;
+            for (int shown = 1; shown <= count && !_revealWhole; shown = 1 + (int)((Time.time - started) / MathF.Max(messageDelay, 1e-4f)))
             {
                 txtDialog.visibleCharacters = shown;
-                yield return _wait ??= new WaitForSeconds(messageDelay);
+                yield return null;
             }
             txtDialog.visibleCharacters = -1;
         }

@@ -70,6 +70,9 @@ public static class DataEvent
     /// <summary>The key of <typeparamref name="T"/> in the observer table; distinct for every type.</summary>
     public static int GetGenericHash<T>() => TypeKey<T>.value;
 
+    /// <summary>Whether anyone observes <typeparamref name="T"/>: a record nobody observes goes nowhere.</summary>
+    public static bool IsObserved<T>() => ObserverCount<T>() > 0;
+
     internal static bool HasEntry<T>() => m_observers.ContainsKey(GetGenericHash<T>());
 
     internal static int ObserverCount<T>() =>

@@ -19,6 +19,7 @@ public static class LocalizationManager
 
     private static Dictionary<string, string>? _texts;
     private static string _currentLanguage = NOT_LOADED_LANG;
+    private static string? _fallbackNoted;
 
     /// <summary>Raised after a table was loaded and installed.</summary>
     public static event Action? OnLanguageChanged;
@@ -30,7 +31,8 @@ public static class LocalizationManager
 
     public static string CurrentLanguage => _currentLanguage;
 
-    /// <summary>Loads the table of the device language, or the Portuguese one when that has none.</summary>
+    /// <summary>Loads the table of the device language, or the Portuguese one when that has none (a normal start, so an
+    /// information line, not an error).</summary>
     public static void LoadSystemLanguage() => LoadStartupLanguage(DeviceInfo.SystemLanguage);
 
     internal static void LoadStartupLanguage(string systemLanguage)
@@ -39,19 +41,29 @@ public static class LocalizationManager
         {
             return;
         }
-        if (!LoadLanguage(systemLanguage))
+        if (!Load(systemLanguage, missingIsNormal: systemLanguage != DEFAULT_LANGUAGE))
         {
             LoadLanguage(DEFAULT_LANGUAGE);
         }
     }
 
-    public static bool LoadLanguage(string lang)
+    public static bool LoadLanguage(string lang) => Load(lang, missingIsNormal: false);
+
+    private static bool Load(string lang, bool missingIsNormal)
     {
         try
         {
             if (!ContentStore.TryLoad(LANGUAGES_FOLDER + lang, out string text, out _))
             {
-                Log.Error("Language " + lang + " not found!");
+                if (missingIsNormal)
+                {
+                    // Said once: a scene started on its own loads the table again when the first scene comes.
+                    if (_fallbackNoted != lang)
+                        Log.Info("Language " + lang + " has no table: the texts are in " + DEFAULT_LANGUAGE + ".");
+                    _fallbackNoted = lang;
+                }
+                else
+                    Log.Error("Language " + lang + " not found!");
                 return false;
             }
             var dictionary = ParseDictionary(text);
@@ -131,6 +143,7 @@ public static class LocalizationManager
     {
         _texts = null;
         _currentLanguage = NOT_LOADED_LANG;
+        _fallbackNoted = null;
         translate = true;
         // Labels of a finished run would otherwise go on answering every later language change.
         OnLanguageChanged = null;

@@ -96,7 +96,7 @@ public class AdvanceTierModal : BaseModal
         TiersManager? tiers = TiersManager.singleton;
         int index = tiers && tiers!.CurrentTier.TierData is { } current ? current.index : _to?.index ?? 0;
         Preferences.SetInt(TierMessagesModal.TIER_INDEX_TRANSITION, index);
-        FadeManager.LoadScene(TierTransitionScene.NAME, TRANSITION_FADE);
+        FadeManager.LoadScene(SceneNames.TIER_TRANSITION, TRANSITION_FADE);
     }
 
     /// <summary>The cities and the rewards the advance will book, shown while the modal pops in.</summary>
@@ -117,7 +117,7 @@ public class AdvanceTierModal : BaseModal
         float cash = _to?.rewardCash ?? 0f;
         int coins = _to?.rewardCoins ?? 0;
         if (txtRewardCash)
-            txtRewardCash!.text = "+" + TierMessagesModal.Money(cash);
+            txtRewardCash!.text = "+" + MoneyFormat.Money(cash);
         if (txtRewardCoins)
             txtRewardCoins!.text = "+" + coins.ToString("N0", CultureInfo.CurrentCulture);
         rewardCash?.SetActive(cash > 0f);

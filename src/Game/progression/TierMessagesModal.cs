@@ -51,10 +51,6 @@ public class TierMessagesModal : BaseModal
 
     public TierMessageType CurrentMessageType => _currentMessageType;
 
-    /// <summary>"$" and the amount in the current culture's number format, always with cents (a bare "N" takes the
-    /// culture's own digits, three under some cultures).</summary>
-    public static string Money(float amount) => "$" + amount.ToString("N2", CultureInfo.CurrentCulture);
-
     /// <summary>Hours in total, minutes and seconds: "71:59:59".</summary>
     public static string CountdownText(long seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", seconds / 3600, seconds / 60 % 60, seconds % 60);
@@ -76,7 +72,7 @@ public class TierMessagesModal : BaseModal
                 SetFrame(LowIncome, LOW_INCOME_HEIGHT, "Cuidado!", "watch_out");
                 ShowLevel(sldLowIncomeSlider, minimum, maximum, cash);
                 if (txtLowIncomeAmount)
-                    txtLowIncomeAmount!.text = Money(cash);
+                    txtLowIncomeAmount!.text = MoneyFormat.Money(cash);
                 _onClose = ReleaseCharacter;
                 break;
             case TierMessageType.CriticalLowIncome:
@@ -87,7 +83,7 @@ public class TierMessagesModal : BaseModal
                 if (txtPreviousCity)
                     txtPreviousCity!.text = Format(LocalizationManager.GetValue("critical_income_msg_previous_city"), CityName(tiers?.PreviousTier?.TierData));
                 if (txtAmount)
-                    txtAmount!.text = Money(minimum);
+                    txtAmount!.text = MoneyFormat.Money(minimum);
                 if (player is not null && player.regressTierStartCountdown == DateTimeOffset.MinValue)
                 {
                     player.regressTierStartCountdown = WallClock.Now;
@@ -103,12 +99,12 @@ public class TierMessagesModal : BaseModal
                     txtTierRegressMessage!.text = Format(LocalizationManager.GetValue("tier_regress_msg"),
                         CityName(tiers?.CurrentTier.TierData), CityName(tiers?.PreviousTier?.TierData));
                 MoveDownOneTier();
-                _onClose = () => FadeManager.LoadScene(TierTransitionScene.NAME, TRANSITION_FADE);
+                _onClose = () => FadeManager.LoadScene(SceneNames.TIER_TRANSITION, TRANSITION_FADE);
                 break;
             default:
                 SetFrame(Wantage, WANTAGE_HEIGHT, "Cidades", "cities");
                 if (txtWantageAmount)
-                    txtWantageAmount!.text = Money(Math.Max(0f, maximum - cash).Round(2));
+                    txtWantageAmount!.text = MoneyFormat.Money(Math.Max(0f, maximum - cash).Round(2));
                 _onClose = ReleaseCharacter;
                 break;
         }

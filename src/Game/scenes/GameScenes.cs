@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Localization;
 
 namespace Orvalia.Scenes;
 
@@ -8,25 +9,35 @@ public static class GameScenes
 {
     private static readonly List<string> _names = [];
 
-    public static string First => LoadingGameScene.NAME;
+    public static string First => SceneNames.LOADING_GAME;
 
     /// <summary>The names <see cref="RegisterAll"/> registers, in registration order.</summary>
     public static IReadOnlyList<string> Names => _names;
 
     public static void RegisterAll()
     {
-        Register(LoadingGameScene.NAME, LoadingGameScene.Build);
-        Register(LoadingScreenScene.NAME, LoadingScreenScene.Build);
-        Register(TierTransitionScene.NAME, TierTransitionScene.Build);
-        Register(TradingSceneBuilder.SCENE_NAME, TradingSceneBuilder.Build);
-        Register(TradingTutorialSceneBuilder.SCENE_NAME, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
+        Register(SceneNames.LOADING, LoadingScreenScene.Build);
+        Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
+        Register(SceneNames.HOUSE, HouseSceneBuilder.Build);
+        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial);
+        Register(SceneNames.TRADING, TradingSceneBuilder.Build);
+        Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
+        Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);
+        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
     }
 
     private static void Register(string name, Action<Scene> build)
     {
         if (!_names.Contains(name))
             _names.Add(name);
-        // Replaces a stand-in registered under the same name, so the game always runs its own scenes.
-        SceneManager.Register(name, build);
+        // Replaces a stand-in registered under the same name, so the game always runs its own scenes. The first scene's
+        // data manager loads the language table; a scene started on its own (--scene) loads it itself.
+        SceneManager.Register(name, name == First ? build : scene =>
+        {
+            if (LocalizationManager.Texts is null)
+                LocalizationManager.LoadSystemLanguage();
+            build(scene);
+        });
     }
 }

@@ -70,8 +70,7 @@ public class FadeManager : Component
     {
         if (operation.error is not null)
         {
-            // Stay on the current scene, visible, and say why nothing happened.
-            Log.Error(operation.error);
+            // Stay on the current scene, visible, and say why nothing happened (the scene manager has logged it).
             ErrorMessage.ShowMessage(string.Format(Orvalia.Localization.LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable")
                 ?? "Esta parte do jogo ainda não está disponível ({0}).", operation.sceneName), null);
             return operation;

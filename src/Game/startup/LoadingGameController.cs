@@ -17,8 +17,6 @@ using SoundManager = Orvalia.VorelHelpers.SoundManager;
 /// </summary>
 public class LoadingGameController : Component
 {
-    public const string HOUSE = "House";
-    public const string HOUSE_TUTORIAL = "HouseTutorial";
     public const string TUTORIAL_HOUSE_PREF = "Tutorial_House";
     public const string STATUS_LOG = "Carregamento: ";
 
@@ -36,8 +34,8 @@ public class LoadingGameController : Component
     public WarningMessage? warningMessage;
 
     /// <summary>The scenes handed over to, for a player who has done the house tutorial and for one who has not.</summary>
-    public string houseScene = HOUSE;
-    public string houseTutorialScene = HOUSE_TUTORIAL;
+    public string houseScene = SceneNames.HOUSE;
+    public string houseTutorialScene = SceneNames.HOUSE_TUTORIAL;
 
     /// <summary>Store page opened by the update screen, per phone platform (configuration).</summary>
     public string androidStoreUrl = "https://play.google.com/store/apps/details?id=com.orvalia.game";
@@ -383,8 +381,7 @@ public class LoadingGameController : Component
         _sceneLoad = SceneManager.LoadSceneAsync(ChosenScene);
         if (_sceneLoad.error is not null)
         {
-            // The game stops here with a clear line rather than a black screen or a crash.
-            Log.Warning(_sceneLoad.error);
+            // The game stops here with a clear line rather than a black screen or a crash; the scene manager has logged why.
             string format = LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable") ?? "Esta parte do jogo ainda não está disponível ({0}).";
             txtLoadingStatus?.ShowPlain(string.Format(format, ChosenScene));
             yield break;

@@ -23,7 +23,6 @@ public class LoadingInScenes : Component
             : SceneManager.LoadSceneAsync(LoadingScene.sceneId);
         if (operation.error is not null)
         {
-            Log.Error(operation.error);
             string name = !string.IsNullOrEmpty(LoadingScene.sceneName) ? LoadingScene.sceneName : "#" + LoadingScene.sceneId;
             string format = LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable") ?? "Esta parte do jogo ainda não está disponível ({0}).";
             txtStatus?.ShowPlain(string.Format(format, name));

@@ -1,8 +1,6 @@
 /// <summary>The scene that the "Loading" scene loads next. Writing either property changes scene through it.</summary>
 public static class LoadingScene
 {
-    public const string LOADING = "Loading";
-
     public static string sceneName = "";
     public static int sceneId;
 
@@ -11,7 +9,7 @@ public static class LoadingScene
         set
         {
             sceneName = value;
-            FadeManager.LoadScene(LOADING, 1f);
+            FadeManager.LoadScene(SceneNames.LOADING, 1f);
         }
     }
 
@@ -21,7 +19,7 @@ public static class LoadingScene
         {
             sceneId = value;
             sceneName = "";
-            FadeManager.LoadScene(LOADING, 1f);
+            FadeManager.LoadScene(SceneNames.LOADING, 1f);
         }
     }
 }

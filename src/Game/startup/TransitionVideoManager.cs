@@ -7,7 +7,6 @@ using Orvalia.Localization;
 public class TransitionVideoManager : Component
 {
     public const string TIER_INDEX_TRANSITION = "TierIndexTransition";
-    public const string HOUSE = "House";
 
     public VideoPlayer? videoPlayer;
     public VideoClip? camboriuVideo;
@@ -33,10 +32,8 @@ public class TransitionVideoManager : Component
             return;
         if (chosen is not null)
             videoPlayer.clip = chosen;
-        _house = SceneManager.LoadSceneAsync(HOUSE);
-        if (_house.error is not null)
-            Log.Error(_house.error);
-        else
+        _house = SceneManager.LoadSceneAsync(SceneNames.HOUSE);
+        if (_house.error is null)
             _house.allowSceneActivation = false;
         FadeManager.FadeIn(1f);
         videoPlayer.loopPointReached += OnVideoEnd;
@@ -50,7 +47,7 @@ public class TransitionVideoManager : Component
         if (house is null || house.error is not null)
         {
             string format = LocalizationManager.Texts?.GetValueOrDefault("scene_unavailable") ?? "Esta parte do jogo ainda não está disponível ({0}).";
-            ErrorMessage.ShowMessage(string.Format(format, HOUSE), null);
+            ErrorMessage.ShowMessage(string.Format(format, SceneNames.HOUSE), null);
             return;
         }
         FadeManager.FadeOut(1f, null, () => house.allowSceneActivation = true);

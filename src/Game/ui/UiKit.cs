@@ -9,9 +9,15 @@ using Orvalia.Localization;
 
 namespace Orvalia.Interface;
 
-/// <summary>Builds the game's UI pieces in reference units (1920 x 1080): canvases, panels, labels, buttons and modal shells.</summary>
+/// <summary>
+/// Builds the game's UI pieces in reference units (1920 x 1080): canvases, rectangles placed by anchors, images,
+/// labels, buttons and modal shells. Every scene builder lays its UI out with these, so a piece reads and behaves the
+/// same in every scene: labels wrap inside their rectangle, images take no pointer unless they are a button's.
+/// </summary>
 public static class UiKit
 {
+    public static readonly Vector2 CENTER = new(0.5f, 0.5f);
+
     public static RectTransform Canvas(string name, int sortingOrder = 0, int? renderOrder = null)
     {
         var go = new GameObject(name);
@@ -24,11 +30,14 @@ public static class UiKit
         return rt;
     }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default,
+    /// <summary>A rectangle between two anchors of its parent (a root one without a parent), grown by
+    /// <paramref name="size"/> and moved by <paramref name="position"/>.</summary>
+    public static RectTransform Rect(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default,
         Vector2 position = default)
     {
         RectTransform rt = new GameObject(name).AddRectTransform();
-        rt.SetParent(parent, false);
+        if (parent != null)
+            rt.SetParent(parent, false);
         rt.anchorMin = anchorMin;
         rt.anchorMax = anchorMax;
         rt.sizeDelta = size;
@@ -37,6 +46,27 @@ public static class UiKit
     }
 
     public static RectTransform Stretch(string name, Transform parent) => Rect(name, parent, Vector2.Zero, Vector2.One);
+
+    /// <summary>The whole parent less an inset: <paramref name="offsetMin"/> from its lower left corner and
+    /// <paramref name="offsetMax"/> (usually negative) from its upper right one.</summary>
+    public static RectTransform Stretch(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        RectTransform rt = Stretch(name, parent);
+        rt.offsetMin = offsetMin;
+        rt.offsetMax = offsetMax;
+        return rt;
+    }
+
+    /// <summary>A rectangle of <paramref name="size"/> held at one anchor point of its parent, turning about
+    /// <paramref name="pivot"/> (its centre by default), moved from the anchor by <paramref name="position"/>.</summary>
+    public static RectTransform Point(string name, Transform? parent, Vector2 anchor, Vector2 size, Vector2? pivot = null,
+        Vector2 position = default)
+    {
+        RectTransform rt = Rect(name, parent, anchor, anchor, size);
+        rt.pivot = pivot ?? CENTER;
+        rt.anchoredPosition = position;
+        return rt;
+    }
 
     public static RectTransform Centered(string name, Transform parent, Vector2 size, Vector2 position = default) =>
         Rect(name, parent, new Vector2(0.5f), new Vector2(0.5f), size, position);
@@ -47,6 +77,35 @@ public static class UiKit
         image.color = color;
         image.sprite = sprite;
         return image;
+    }
+
+    /// <summary>A picture that takes no pointer, tinted by <paramref name="tint"/> (white by default).</summary>
+    public static Image Picture(RectTransform rt, Sprite sprite, Color? tint = null)
+    {
+        Image image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = tint ?? Palette.white;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A nine-sliced picture that takes no pointer: its corners keep their size as the rectangle grows.</summary>
+    public static Image Sliced(RectTransform rt, Sprite sprite)
+    {
+        Image image = Picture(rt, sprite);
+        image.type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A flat colour that takes no pointer: bars, lines, grid lines.</summary>
+    public static Image Solid(RectTransform rt, Color color) => Picture(rt, UiArt.White(), color);
+
+    /// <summary>A glyph of the icon font, <paramref name="size"/> square, centred at <paramref name="position"/>.</summary>
+    public static Image Icon(Transform parent, int codepoint, float size, Color color, Vector2 position = default, bool filled = false,
+        string name = "Icon")
+    {
+        RectTransform rt = Centered(name, parent, new Vector2(size), position);
+        return Picture(rt, PaintedShapes.Icon(codepoint, size, filled), color);
     }
 
     /// <summary>A white card with a soft drop shadow, nine-sliced.</summary>

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Http;
 using Orvalia.Server.Players;
@@ -8,6 +10,8 @@ namespace Orvalia.Server.Endpoints;
 public static class PlayerEndpoints
 {
     private const string OTHER_PLAYER = "Este token não pode alterar os dados de outro jogador.";
+
+    private static readonly string[] PLAYER_DATA_MEMBERS = [.. ServiceJson.Options.GetTypeInfo(typeof(PlayerData)).Properties.Select(p => p.Name)];
 
     public static void Map(IEndpointRouteBuilder app)
     {
@@ -22,13 +26,14 @@ public static class PlayerEndpoints
             return Results.Json(bundles.ToProxy(PlayerBundles.Read(player), baseAddress), ServiceJson.Options);
         });
 
-        app.MapPost("/player/bundle", async (HttpContext context, TokenService tokens, IGameStore store, PlayerBundles bundles) =>
+        app.MapPost("/player/bundle", async (HttpContext context, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules) =>
         {
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             PlayerBundlePayload upload = await RequestBody.ReadAsync<PlayerBundlePayload>(context);
+            rules.Check(upload);
             PlayerBundles.Normalize(upload);
             string uploadKey = EmailAddress.Key(Requests.RequireKey(upload.email));
-            StoredPlayer? stored = await store.UpdatePlayerAsync(Requests.RequirePlayerId(caller), player =>
+            StoredPlayer? stored = await changes.ApplyAsync(Requests.RequirePlayerId(caller), player =>
             {
                 // The token names the player; a bundle under anyone else's e-mail would overwrite their progress.
                 if (EmailAddress.Key(player.Email) != uploadKey)
@@ -38,7 +43,7 @@ public static class PlayerEndpoints
             }, context.RequestAborted);
             if (stored is null)
                 throw new ApiException(401, "O jogador deste token não existe mais.");
-            return Results.Json(bundles.ToProxy(PlayerBundles.Read(stored), PlayerBundles.BaseAddress(context.Request)), ServiceJson.Options);
+            return Results.Json(bundles.ToProxy(upload, PlayerBundles.BaseAddress(context.Request)), ServiceJson.Options);
         });
 
         app.MapGet("/player/list", async (HttpContext context, string? email, TokenService tokens, IGameStore store) =>
@@ -50,31 +55,30 @@ public static class PlayerEndpoints
             return Results.Json(PlayerBundles.ToData(PlayerBundles.Read(player), PlayerBundles.BaseAddress(context.Request)), ServiceJson.Options);
         });
 
-        app.MapPut("/player/{playerId}", async (HttpContext context, string playerId, TokenService tokens, IGameStore store, PlayerBundles bundles) =>
+        app.MapPut("/player/{playerId}", async (HttpContext context, string playerId, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules) =>
         {
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             if (Requests.RequirePlayerId(caller) != playerId)
                 throw new ApiException(403, OTHER_PLAYER);
-            PlayerData data = await RequestBody.ReadAsync<PlayerData>(context);
-            StoredPlayer? stored = await store.UpdatePlayerAsync(playerId, player =>
+            JsonObject body = await RequestBody.ReadAsync<JsonObject>(context);
+            // A member left out would wipe the stored field (an empty tier), so a body must carry every one.
+            string[] missing = [.. PLAYER_DATA_MEMBERS.Where(name => !body.ContainsKey(name))];
+            if (missing.Length > 0)
+                throw new ApiException(400, "Faltam campos no corpo: " + string.Join(", ", missing) + ".");
+            PlayerData data = RequestBody.Convert<PlayerData>(body);
+            if (string.IsNullOrEmpty(data.name) || string.IsNullOrEmpty(data.tierId))
+                throw new ApiException(400, "Os campos name e tierId não podem ficar vazios.");
+            rules.Check(data);
+            StoredPlayer? stored = await changes.ApplyAsync(playerId, player =>
             {
                 if (!string.IsNullOrWhiteSpace(data.email) && EmailAddress.Key(player.Email) != EmailAddress.Key(data.email))
                     throw new ApiException(403, OTHER_PLAYER);
-                PlayerBundlePayload bundle = PlayerBundles.Read(player);
-                bundle.name = data.name ?? bundle.name;
-                bundle.zeltCoins = data.zeltCoins;
-                bundle.cash = data.cash;
-                bundle.energy = data.energy;
-                bundle.tierId = data.tierId ?? bundle.tierId;
-                bundle.maxTierIndex = data.maxTierIndex;
-                bundle.gender = data.gender;
-                bundle.skinColor = data.skinColor;
-                bundle.showActivityOne = data.showActivityOne ?? bundle.showActivityOne;
-                bundle.showActivityTwo = data.showActivityTwo ?? bundle.showActivityTwo;
-                bundle.showActivityThree = data.showActivityThree ?? bundle.showActivityThree;
-                bundle.pictureUrl = data.pictureUrl ?? "";
-                bundle.pictureWidth = data.pictureWidth;
-                bundle.pictureHeight = data.pictureHeight;
+                // PlayerData is the bundle's scalar fields under the same names: the body's members replace the stored ones.
+                JsonObject merged = JsonSerializer.SerializeToNode(PlayerBundles.Read(player), ServiceJson.Options)!.AsObject();
+                foreach (string name in PLAYER_DATA_MEMBERS)
+                    merged[name] = body[name]?.DeepClone();
+                PlayerBundlePayload bundle = RequestBody.Convert<PlayerBundlePayload>(merged);
+                PlayerBundles.Normalize(bundle);
                 PlayerBundles.KeepPicture(player, bundle);
                 bundles.Write(player, bundle);
             }, context.RequestAborted) ?? throw new ApiException(404, "Jogador não encontrado.");

@@ -14,14 +14,15 @@ public static class PlayerRecordEndpoints
         app.MapGet("/playeritem/list", async (HttpContext context, TokenService tokens, IGameStore store) =>
             Results.Json((await ReadOwnAsync(context, tokens, store)).playerItems, ServiceJson.Options));
 
-        app.MapPost("/playeritem", async (HttpContext context, TokenService tokens, IGameStore store, PlayerBundles bundles, CatalogueService catalogue) =>
+        app.MapPost("/playeritem", async (HttpContext context, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules, CatalogueService catalogue) =>
         {
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             PlayerItemPayload item = await RequestBody.ReadAsync<PlayerItemPayload>(context);
+            BundleRules.Check(item);
             if (catalogue.ItemById(item.tierItemId) is null)
                 throw new ApiException(400, "Item desconhecido no catálogo.");
             PlayerItemPayload? added = null;
-            await ChangeOwnAsync(context, caller, store, bundles, bundle =>
+            await ChangeOwnAsync(context, caller, changes, bundles, rules, bundle =>
             {
                 RequireOwner(item.playerId, bundle);
                 item.id = string.IsNullOrWhiteSpace(item.id) ? Guid.NewGuid().ToString() : item.id;
@@ -37,12 +38,13 @@ public static class PlayerRecordEndpoints
             return Results.Json(added, ServiceJson.Options);
         });
 
-        app.MapPut("/playeritem/{playerItemId}", async (HttpContext context, string playerItemId, TokenService tokens, IGameStore store, PlayerBundles bundles) =>
+        app.MapPut("/playeritem/{playerItemId}", async (HttpContext context, string playerItemId, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules) =>
         {
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             PlayerItemPayload change = await RequestBody.ReadAsync<PlayerItemPayload>(context);
+            BundleRules.Check(change);
             PlayerItemPayload? updated = null;
-            await ChangeOwnAsync(context, caller, store, bundles, bundle =>
+            await ChangeOwnAsync(context, caller, changes, bundles, rules, bundle =>
             {
                 RequireOwner(change.playerId, bundle);
                 PlayerItemPayload item = bundle.playerItems!.FirstOrDefault(i => i.id == playerItemId)
@@ -60,14 +62,15 @@ public static class PlayerRecordEndpoints
         app.MapGet("/playertutorial/list", async (HttpContext context, TokenService tokens, IGameStore store) =>
             Results.Json((await ReadOwnAsync(context, tokens, store)).playerTutorials, ServiceJson.Options));
 
-        app.MapPost("/playertutorial", async (HttpContext context, TokenService tokens, IGameStore store, PlayerBundles bundles, CatalogueService catalogue) =>
+        app.MapPost("/playertutorial", async (HttpContext context, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules, CatalogueService catalogue) =>
         {
             Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
             PlayerTutorialPayload tutorial = await RequestBody.ReadAsync<PlayerTutorialPayload>(context);
+            BundleRules.Check(tutorial);
             if (catalogue.TutorialById(tutorial.tutorialId) is null)
                 throw new ApiException(400, "Tutorial desconhecido no catálogo.");
             PlayerTutorialPayload? recorded = null;
-            await ChangeOwnAsync(context, caller, store, bundles, bundle =>
+            await ChangeOwnAsync(context, caller, changes, bundles, rules, bundle =>
             {
                 RequireOwner(tutorial.playerId, bundle);
                 recorded = bundle.playerTutorials!.FirstOrDefault(t => t.tutorialId == tutorial.tutorialId);
@@ -93,12 +96,13 @@ public static class PlayerRecordEndpoints
         return PlayerBundles.Read(player);
     }
 
-    private static async Task ChangeOwnAsync(HttpContext context, Caller caller, IGameStore store, PlayerBundles bundles, Action<PlayerBundlePayload> change)
+    private static async Task ChangeOwnAsync(HttpContext context, Caller caller, PlayerChanges changes, PlayerBundles bundles, BundleRules rules, Action<PlayerBundlePayload> change)
     {
-        StoredPlayer? stored = await store.UpdatePlayerAsync(Requests.RequirePlayerId(caller), player =>
+        StoredPlayer? stored = await changes.ApplyAsync(Requests.RequirePlayerId(caller), player =>
         {
             PlayerBundlePayload bundle = PlayerBundles.Read(player);
             change(bundle);
+            rules.CheckCounts(bundle);
             bundles.Write(player, bundle);
         }, context.RequestAborted);
         if (stored is null)

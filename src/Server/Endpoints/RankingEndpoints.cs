@@ -1,3 +1,4 @@
+using System.Globalization;
 using API;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Http;
@@ -12,16 +13,21 @@ public static class RankingEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/player/ranking/{email}", async (HttpContext context, string email, TokenService tokens, IGameStore store, ServiceSettings settings) =>
+        app.MapGet("/player/ranking/{email}", async (HttpContext context, string email, TokenService tokens, IGameStore store, RankingBoard board, ServiceSettings settings) =>
         {
             await tokens.RequireAsync(context, TokenKind.Player);
             StoredPlayer asking = await RequirePlayerAsync(store, email, context);
+            RankingSnapshot ranking = await board.CurrentAsync(context.RequestAborted);
             string baseAddress = PlayerBundles.BaseAddress(context.Request);
-            var lines = new List<RankingProxy>();
-            foreach (RankedPlayer ranked in await store.TopPlayersAsync(Math.Max(1, settings.RankingSize), context.RequestAborted))
+            var lines = new List<RankingProxy>(settings.RankingSize + 1);
+            foreach (RankedPlayer ranked in ranking.Top(Math.Max(1, settings.RankingSize)))
                 lines.Add(Line(ranked, baseAddress));
-            RankedPlayer own = await store.RankPlayerAsync(asking.Id, context.RequestAborted) ?? throw new ApiException(404, "Jogador não encontrado.");
+            // A player who signed up after the snapshot is counted on the spot.
+            RankedPlayer own = ranking.Find(asking.Id) ?? await store.RankPlayerAsync(asking.Id, context.RequestAborted) ?? throw new ApiException(404, "Jogador não encontrado.");
             lines.Add(Line(own, baseAddress));
+            // The lines are as of the snapshot, which is rebuilt at most once per period.
+            context.Response.Headers.CacheControl = "private, max-age=" + ((int)board.Period.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+            context.Response.Headers.LastModified = ranking.TakenAt.ToString("R", CultureInfo.InvariantCulture);
             return Results.Json(lines, ServiceJson.Options);
         });
 

@@ -32,6 +32,7 @@ public static class ErrorAnswer
         413 => "O corpo da requisição é grande demais.",
         415 => "Tipo de conteúdo não suportado.",
         429 => "Muitas tentativas. Tente novamente em instantes.",
+        503 => "O serviço está indisponível no momento. Tente novamente em instantes.",
         _ => "Erro interno do servidor.",
     };
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvalia.Server.Storage;
 
 namespace Orvalia.Server.Http;
 
@@ -19,6 +20,11 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         {
             int status = bad.StatusCode is >= 400 and < 500 ? bad.StatusCode : 400;
             await AnswerAsync(context, status, ErrorAnswer.DefaultMessage(status));
+        }
+        catch (StoreUnavailableException unavailable)
+        {
+            logger.LogError(unavailable, "Armazenamento indisponível ao atender {Method} {Path}", context.Request.Method, context.Request.Path.Value);
+            await AnswerAsync(context, 503, ErrorAnswer.DefaultMessage(503));
         }
         catch (JsonException)
         {

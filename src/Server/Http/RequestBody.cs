@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Orvalia.Server.Http;
 
@@ -17,5 +18,18 @@ public static class RequestBody
             throw new ApiException(400, "O corpo da requisição não é um JSON válido para esta operação.");
         }
         return value ?? throw new ApiException(400, "O corpo da requisição está vazio.");
+    }
+
+    /// <summary>A JSON object already read, as a record; members of the wrong type are refused with 400.</summary>
+    public static T Convert<T>(JsonNode node) where T : class
+    {
+        try
+        {
+            return node.Deserialize<T>(ServiceJson.Options) ?? throw new ApiException(400, "O corpo da requisição está vazio.");
+        }
+        catch (JsonException)
+        {
+            throw new ApiException(400, "O corpo da requisição não é um JSON válido para esta operação.");
+        }
     }
 }

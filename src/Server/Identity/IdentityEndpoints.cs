@@ -17,8 +17,9 @@ public static class IdentityEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost(PREFIX + "/signin", async (HttpContext context, string provider, LocalIdentityProvider identities) =>
+        app.MapPost(PREFIX + "/signin", async (HttpContext context, string provider, LocalIdentityProvider identities, UseLimits limits, ServiceSettings settings) =>
         {
+            await limits.RequireAsync(context, Endpoints.AccountEndpoints.AUTH_LIMIT, settings.AuthPermitsPerMinute);
             string name = RequireProvider(provider);
             SignInRequest request = await RequestBody.ReadAsync<SignInRequest>(context);
             (StoredIdentity identity, string credential, DateTimeOffset expiresAt) =
@@ -33,7 +34,7 @@ public static class IdentityEndpoints
                 accessToken = credential,
                 expiresAt,
             }, ServiceJson.Options);
-        }).RequireRateLimiting(Endpoints.AccountEndpoints.AUTH_LIMIT);
+        });
 
         app.MapGet(PREFIX + "/me", async (HttpContext context, string provider, string? fields, LocalIdentityProvider identities, IGameStore store) =>
         {

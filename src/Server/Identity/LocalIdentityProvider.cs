@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Http;
+using Orvalia.Server.Players;
 using Orvalia.Server.Storage;
 
 namespace Orvalia.Server.Identity;
@@ -9,7 +10,7 @@ namespace Orvalia.Server.Identity;
 /// Stands in for the social sign-in providers on this machine: it keeps accounts (e-mail, name, password hash,
 /// friends), issues signed expiring credentials for them, and is the verifier the service checks them with.
 /// </summary>
-public sealed class LocalIdentityProvider(IGameStore store, CredentialSigner signer, ServiceSettings settings, TimeProvider clock) : IIdentityVerifier
+public sealed class LocalIdentityProvider(IGameStore store, CredentialSigner signer, ServiceSettings settings, BundleRules rules, TimeProvider clock) : IIdentityVerifier
 {
     public const int PICTURE_SIZE = 128;
 
@@ -99,8 +100,7 @@ public sealed class LocalIdentityProvider(IGameStore store, CredentialSigner sig
     private async Task<StoredIdentity> CreateAsync(string provider, string email, string? name, string password, CancellationToken cancellation)
     {
         string displayName = string.IsNullOrWhiteSpace(name) ? email[..email.IndexOf('@')] : name.Trim();
-        if (displayName.Length > 64)
-            displayName = displayName[..64];
+        rules.Name(displayName, "name");
         string subject = NewSubject();
         var identity = new StoredIdentity(provider, subject, email, displayName, PictureAddress(subject), PasswordHasher.Hash(password), false);
         if (!await store.InsertIdentityAsync(identity, cancellation))

@@ -6,7 +6,7 @@ using Orvalia.Server.Storage;
 namespace Orvalia.Server.Players;
 
 /// <summary>Builds, reads and writes player bundles against the catalogue in force.</summary>
-public sealed class PlayerBundles(CatalogueService catalogue)
+public sealed class PlayerBundles(CatalogueService catalogue, BundleRules rules)
 {
     /// <summary>A new player's bundle: the catalogue's starting numbers, the first tier and every free piece that is not a pet.</summary>
     public PlayerBundlePayload NewBundle(string id, string email, string name)
@@ -62,11 +62,13 @@ public sealed class PlayerBundles(CatalogueService catalogue)
         bundle.SetOwner(player.Id);
         bundle.email = player.Email;
         if (!string.IsNullOrWhiteSpace(bundle.name))
-            player.Name = bundle.name.Length > 64 ? bundle.name[..64] : bundle.name;
+            player.Name = bundle.name;
         bundle.name = player.Name;
+        string json = JsonSerializer.Serialize(bundle, ServiceJson.Options);
+        rules.CheckStoredSize(json);
         player.Cash = bundle.cash;
         player.TierIndex = catalogue.TierById(bundle.tierId)?.index ?? Math.Clamp(bundle.maxTierIndex, 1, CatalogueValidator.TIER_COUNT);
-        player.BundleJson = JsonSerializer.Serialize(bundle, ServiceJson.Options);
+        player.BundleJson = json;
     }
 
     /// <summary>

@@ -1,10 +1,22 @@
 namespace Orvalia.Server.Storage;
 
-/// <summary>Everything the service keeps. One implementation per database; the schema is the store's business.</summary>
-public interface IGameStore : IDisposable
+/// <summary>
+/// Everything the service keeps. One implementation per database; the schema is the store's business. Reads never
+/// wait for writes; writes are queued to the store's one writer and return once they are durable. Several service
+/// instances may share one store, so nothing a caller learns from it may be kept as if no one else wrote.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
 {
+    /// <summary>"sqlite" or "postgres", as /health names it.</summary>
+    string Kind { get; }
+
     /// <summary>Creates or migrates the schema.</summary>
     Task InitializeAsync(CancellationToken cancellation = default);
+
+    /// <summary>Held while one instance prepares a shared store (migrations, catalogue, demo players), so two starting at once do not both seed it.</summary>
+    Task<IAsyncDisposable> LockStartupAsync(CancellationToken cancellation = default);
+
+    Task<StoreHealth> CheckHealthAsync(CancellationToken cancellation = default);
 
     Task<string?> GetCatalogueAsync(CancellationToken cancellation = default);
 
@@ -20,15 +32,21 @@ public interface IGameStore : IDisposable
     /// <summary>False when the e-mail or the social identity is already taken.</summary>
     Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default);
 
-    /// <summary>Reads, changes and writes one player in a single transaction; null when there is no such player.</summary>
-    Task<StoredPlayer?> UpdatePlayerAsync(string id, Action<StoredPlayer> change, CancellationToken cancellation = default);
+    /// <summary>
+    /// Writes the whole row if it still has the <see cref="StoredPlayer.Revision"/> it was read with, and then counts
+    /// the revision up; false when another write came first and the caller must read and merge again.
+    /// </summary>
+    Task<bool> ReplacePlayerAsync(StoredPlayer player, CancellationToken cancellation = default);
 
     Task<int> CountPlayersAsync(bool demoOnly, CancellationToken cancellation = default);
 
-    /// <summary>The best players by cash (ties by name, then id), positions counted from 1.</summary>
-    Task<IReadOnlyList<RankedPlayer>> TopPlayersAsync(int count, CancellationToken cancellation = default);
+    /// <summary>Every player in ranking order (cash, then name, then id), positions counted from 1.</summary>
+    Task<IReadOnlyList<RankedPlayer>> ReadRankingAsync(CancellationToken cancellation = default);
 
-    /// <summary>One player with the position the global order gives it.</summary>
+    /// <summary>A number that grows with every change of a player row; equal numbers mean nothing changed.</summary>
+    Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default);
+
+    /// <summary>One player with the position the global order gives it, counted now.</summary>
     Task<RankedPlayer?> RankPlayerAsync(string id, CancellationToken cancellation = default);
 
     Task<IReadOnlyList<StoredPlayer>> FindPlayersBySocialAsync(IsSocial kind, IReadOnlyCollection<string> subjects, CancellationToken cancellation = default);
@@ -55,6 +73,15 @@ public interface IGameStore : IDisposable
     Task AddErrorReportAsync(string message, string? platform, string? appVersion, CancellationToken cancellation = default);
 
     Task<IReadOnlyList<StoredErrorReport>> LatestErrorReportsAsync(int count, CancellationToken cancellation = default);
+
+    /// <summary>Removes the reports received before <paramref name="before"/> and all but the newest <paramref name="keep"/>.</summary>
+    Task<int> DeleteOldErrorReportsAsync(DateTimeOffset before, int keep, CancellationToken cancellation = default);
+
+    /// <summary>Counts one more use of <paramref name="key"/> in the window that starts at <paramref name="window"/> and returns the count so far.</summary>
+    Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default);
+
+    /// <summary>Forgets the use counts of windows that started before <paramref name="window"/>.</summary>
+    Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default);
 
     Task<string?> GetSettingAsync(string key, CancellationToken cancellation = default);
 

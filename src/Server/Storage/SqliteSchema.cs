@@ -69,5 +69,18 @@ public static class SqliteSchema
             app_version TEXT
         );
         """,
+        """
+        ALTER TABLE players ADD COLUMN revision INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN change_mark INTEGER NOT NULL DEFAULT 0;
+        CREATE INDEX players_change ON players (change_mark);
+        CREATE INDEX players_subject ON players (social_subject);
+        CREATE INDEX error_reports_received ON error_reports (received_at);
+        CREATE TABLE use_counts (
+            key TEXT NOT NULL,
+            window_start INTEGER NOT NULL,
+            uses INTEGER NOT NULL,
+            PRIMARY KEY (key, window_start)
+        );
+        """,
     ];
 }

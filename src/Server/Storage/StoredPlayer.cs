@@ -17,4 +17,7 @@ public sealed class StoredPlayer
     public string BundleJson { get; set; } = "{}";
     public DateTimeOffset CreatedAt { get; set; }
     public DateTimeOffset UpdatedAt { get; set; }
+
+    /// <summary>Counts the writes of the row; a write names the revision it read, so a concurrent one is noticed.</summary>
+    public long Revision { get; set; }
 }

@@ -109,6 +109,31 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void QuittingAsksEveryLiveComponentOnceBeforeAnythingIsDestroyed()
+    {
+        var kept = Probe.On(new GameObject("kept"), "kept");
+        EngineObject.DontDestroyOnLoad(kept.gameObject);
+        var failing = Probe.On(new GameObject("failing"), "failing");
+        failing.onQuit = _ => throw new InvalidOperationException("boom");
+        Probe.On(new GameObject("scene"), "scene").onQuit = _ => Probe.On(new GameObject("late"), "late");
+        Probe.On(new GameObject("off"), "off").enabled = false;
+        var inactive = new GameObject("inactive");
+        inactive.SetActive(false);
+        Probe.On(inactive, "inactive");
+        _host.Step();
+        TakeLog();
+
+        _host.Quit();
+        var quitting = TakeLog();
+        _host.Dispose();
+
+        Assert.Equal(["failing.OnApplicationQuit", "kept.OnApplicationQuit", "scene.OnApplicationQuit"],
+            quitting.Where(l => l.EndsWith(".OnApplicationQuit")).Order());
+        Assert.DoesNotContain(quitting, l => l.EndsWith(".OnDestroy"));
+        Assert.Contains("kept.OnDestroy", TakeLog());
+    }
+
+    [Fact]
     public void DelayedDestroyWaitsScaledSeconds()
     {
         var go = new GameObject("timed");

@@ -8,6 +8,7 @@ internal class Probe : Component
 
     public string id = "";
     public Action<Probe>? onUpdate;
+    public Action<Probe>? onQuit;
 
     public static Probe On(GameObject go, string id)
     {
@@ -33,4 +34,10 @@ internal class Probe : Component
     protected override void LateUpdate() => log.Add($"{id}.LateUpdate");
     protected override void OnDisable() => log.Add($"{id}.OnDisable");
     protected override void OnDestroy() => log.Add($"{id}.OnDestroy");
+
+    protected override void OnApplicationQuit()
+    {
+        log.Add($"{id}.OnApplicationQuit");
+        onQuit?.Invoke(this);
+    }
 }

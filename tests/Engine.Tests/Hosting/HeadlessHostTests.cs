@@ -142,8 +142,8 @@ public class HeadlessHostTests
     public void KeysTapsAndTypedTextLastOneFrame()
     {
         using var host = new HeadlessHost();
-        host.Input.TapKey(Key.Escape);
         host.Input.Type("ol\u00e1");
+        host.Input.TapKey(Key.Escape);
         host.Step();
         Assert.True(Input.Input.backPressed);
         Assert.True(Input.Input.GetKey(Key.Escape));
@@ -152,5 +152,50 @@ public class HeadlessHostTests
         Assert.False(Input.Input.GetKey(Key.Escape));
         Assert.True(Input.Input.GetKeyUp(Key.Escape));
         Assert.Equal("", Input.Input.inputString);
+    }
+
+    public static TheoryData<string, Action<InputFeed>, string[]> EventsBetweenTwoFrames => new()
+    {
+        { "a click", f => { f.PointerDown(new Vector2(5, 5)); f.PointerUp(); }, ["down@5", "up@5", "-@5"] },
+        { "a double click", f => { f.Click(new Vector2(5, 5)); f.Click(new Vector2(5, 5)); }, ["down@5", "up@5", "down@5", "up@5", "-@5"] },
+        { "a click, then the pointer moves on", f => { f.Click(new Vector2(5, 5)); f.MoveTo(new Vector2(90, 5)); }, ["down@5", "up@5", "-@90"] },
+        { "a drag", f => { f.PointerDown(new Vector2(5, 5)); f.MoveTo(new Vector2(40, 5)); f.PointerUp(); }, ["down@5", "up@40", "-@40"] },
+        { "Ctrl+V", f => { f.SetKey(Key.LeftControl, true); f.TapKey(Key.V); f.SetKey(Key.LeftControl, false); }, ["ctrl V", "-@0", "-@0"] },
+        { "a, Backspace, b", f => { f.Type('a'); f.TapKey(Key.Backspace); f.Type('b'); }, ["a back", "b", "-@0"] },
+    };
+
+    /// <summary>What happened between two frames reaches the game whole and in order, a frame per change of one button or key.</summary>
+    [Theory]
+    [MemberData(nameof(EventsBetweenTwoFrames))]
+    public void EveryPressAndReleaseSinceTheLastFrameReachesTheGameInOrder(string what, Action<InputFeed> events, string[] frames)
+    {
+        using var host = new HeadlessHost();
+        events(host.Input);
+        var seen = new List<string>();
+        for (var i = 0; i < frames.Length; i++)
+        {
+            host.Step();
+            seen.Add(Describe());
+        }
+        Assert.True(frames.SequenceEqual(seen), $"{what}: {string.Join(" | ", seen)}");
+
+        static string Describe()
+        {
+            var parts = new List<string>();
+            var x = Input.Input.mousePosition.X;
+            if (Input.Input.GetMouseButtonDown(0))
+                parts.Add($"down@{x}");
+            if (Input.Input.GetMouseButtonUp(0))
+                parts.Add($"up@{x}");
+            if (Input.Input.GetKey(Key.LeftControl))
+                parts.Add("ctrl");
+            if (Input.Input.GetKeyDown(Key.V))
+                parts.Add("V");
+            if (Input.Input.inputString.Length > 0)
+                parts.Add(Input.Input.inputString);
+            if (Input.Input.GetKeyDown(Key.Backspace))
+                parts.Add("back");
+            return parts.Count == 0 ? $"-@{x}" : string.Join(" ", parts);
+        }
     }
 }

@@ -77,6 +77,57 @@ public sealed class RaycastTests : IDisposable
         Assert.Same(candle, Physics2D.OverlapPoint(new Vector2(5, 0), 0x8000));
     }
 
+    private static void Cards()
+    {
+        // Upright cards turned about y, as furniture faces the camera, and a door lying in a side wall's plane.
+        var front = Place<BoxCollider2D>("front card", new(0, 1, 4), 9);
+        front.transform.eulerAngles = new Vector3(0, 45, 0);
+        front.size = new Vector2(2, 2);
+        var back = Place<BoxCollider2D>("back card", new(0, 1, 8), 9);
+        back.transform.eulerAngles = new Vector3(0, 45, 0);
+        back.size = new Vector2(4, 2);
+        var door = Place<BoxCollider2D>("door", new(6, 1, 0), 9, scale: new(1, 2, 1));
+        door.transform.eulerAngles = new Vector3(0, 90, 0);
+        var coin = Place<CircleCollider2D>("tilted coin", new(0, 5, 6), 15);
+        coin.transform.eulerAngles = new Vector3(90, 0, 0);
+        coin.radius = 1f;
+    }
+
+    public static TheoryData<Vector3, Vector3, float, int, string?, float> RaysThroughPlanes => new()
+    {
+        // origin, direction, distance, mask, hit, distance along the ray
+        { new(0, 1, 0), new(0, 0, 1), 100f, 1 << 9, "front card", 4f },
+        { new(0.9f, 1, 0), new(0, 0, 1), 100f, 1 << 9, "back card", 7.1f },
+        { new(0, 1, 0), new(0, 0, 1), 3f, 1 << 9, null, 0f },
+        { new(0, 1, 0), new(0, 0, 1), 100f, 1 << 15, null, 0f },
+        { new(0, 1, 0), new(0, 0, -1), 100f, 1 << 9, null, 0f },
+        { new(0, 2.9f, 0), new(0, 0, 1), 100f, 1 << 9, null, 0f },
+        { new(0, 1, 0), new(1, 0, 0), 100f, 1 << 9, "door", 6f },
+        { new(0, 1.9f, 0.4f), new(1, 0, 0), 100f, 1 << 9, "door", 6f },
+        { new(0, 2.1f, 0), new(1, 0, 0), 100f, 1 << 9, null, 0f },
+        { new(0, 1, 0.6f), new(1, 0, 0), 100f, 1 << 9, null, 0f },
+        { new(0.5f, 10, 6.5f), new(0, -1, 0), 100f, 1 << 15, "tilted coin", 5f },
+        { new(0.9f, 10, 6.9f), new(0, -1, 0), 100f, 1 << 15, null, 0f },
+        { new(-5, 5, 6), new(1, 0, 0), 100f, 1 << 15, null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaysThroughPlanes))]
+    public void RaysFindTheNearestTwoDimensionalColliderInItsObjectsPlane(Vector3 origin, Vector3 direction, float distance, int mask, string? expected, float expectedDistance)
+    {
+        Cards();
+
+        RaycastHit2D hit = Physics2D.GetRayIntersection(new Ray(origin, direction), distance, mask);
+
+        Assert.Equal(expected, hit.collider?.name);
+        if (hit)
+        {
+            Assert.Equal(expectedDistance, hit.distance, 3);
+            Vector3 crossing = origin + Vector3.Normalize(direction) * expectedDistance;
+            Assert.True(Vector2.Distance(new Vector2(crossing.X, crossing.Y), hit.point) < 1e-3f);
+        }
+    }
+
     private static void Room()
     {
         var floor = Place<PlaneCollider>("floor", new(0, 0, 0), 11);

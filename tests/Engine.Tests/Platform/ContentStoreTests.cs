@@ -144,6 +144,56 @@ public sealed class ContentStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task AnAssetMadeOverSeveralFramesIsProducedOnceForEveryLoadWaitingAndKeptAfterwards()
+    {
+        int produced = 0;
+        Action<string>? finish = null;
+        ContentStore.RegisterAsync<string>("Houses/Test", (ok, _) =>
+        {
+            produced++;
+            finish = ok;
+        });
+        var got = new List<string>();
+
+        ContentStore.LoadAsync<string>("Houses/Test", got.Add, e => got.Add("fail " + e));
+        ContentStore.LoadAsync<string>("Houses/Test", got.Add, e => got.Add("fail " + e));
+        RunPosted(2);
+        Assert.Empty(got);
+        Assert.False(ContentStore.TryLoad("Houses/Test", out string _, out string? early));
+        Assert.Contains("LoadAsync", early);
+        await Task.Run(() => finish!("apartment"));
+        RunPosted(1);
+        ContentStore.LoadAsync<string>("Houses/Test", got.Add, e => got.Add("fail " + e));
+        RunPosted(1);
+
+        Assert.Equal(1, produced);
+        Assert.Equal(["apartment", "apartment", "apartment"], got);
+        Assert.True(ContentStore.TryLoad("Houses/Test", out string made, out _));
+        Assert.Equal("apartment", made);
+    }
+
+    [Fact]
+    public void AFailedProductionReachesEveryWaitingLoadAndTheNextLoadTriesAgain()
+    {
+        int produced = 0;
+        ContentStore.RegisterAsync<string>("Houses/Broken", (ok, fail) =>
+        {
+            if (++produced == 1)
+                fail("no paint");
+            else
+                ok("mended");
+        });
+        var got = new List<string>();
+
+        ContentStore.LoadAsync<string>("Houses/Broken", got.Add, e => got.Add("fail " + e));
+        RunPosted(1);
+        ContentStore.LoadAsync<string>("Houses/Broken", got.Add, e => got.Add("fail " + e));
+        RunPosted(1);
+
+        Assert.Equal(["fail no paint", "mended"], got);
+    }
+
+    [Fact]
     public void OnTheEngineTheCompletionComesInAFrameOnTheMainThread()
     {
         MainThreadPost.Override = null;

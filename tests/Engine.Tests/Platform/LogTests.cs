@@ -81,4 +81,57 @@ public sealed class LogTests : IDisposable
         Assert.Equal(1, calls);
         Assert.EndsWith("echo of first", File.ReadAllLines(Log.FilePath)[^1]);
     }
+    [Fact]
+    public void AFullFileIsPutAsideAndOnlyTheNewestThreeAreKept()
+    {
+        long limit = Log.maxFileBytes;
+        Log.maxFileBytes = 1000;
+        try
+        {
+            // Each line is about 100 bytes: ten make a file, so fifty lines fill five files.
+            for (int i = 0; i < 50; i++)
+            {
+                Log.Info($"line {i:00} " + new string('x', 60));
+            }
+            Log.Close();
+        }
+        finally
+        {
+            Log.maxFileBytes = limit;
+        }
+
+        string folder = Path.Combine(_folder.Data, "Logs");
+        Assert.Equal(["orvalia.log", "orvalia.log.1", "orvalia.log.2", "orvalia.log.3"],
+            Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(Directory.GetFiles(folder), f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
+        int[] kept = new[] { "orvalia.log.3", "orvalia.log.2", "orvalia.log.1", "orvalia.log" }
+            .SelectMany(f => File.ReadAllLines(Path.Combine(folder, f)))
+            .Select(l => int.Parse(l.Split("line ")[1][..2]))
+            .ToArray();
+        Assert.Equal(Enumerable.Range(50 - kept.Length, kept.Length), kept);
+        Assert.True(kept.Length >= 30, $"{kept.Length} lines kept");
+    }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "[DEBUG] detail")]
+    public void DebugLinesAreWrittenOnlyWhenVerbose(bool verbose, string expected)
+    {
+        using var log = new LogCapture();
+        Log.verbose = verbose;
+        try
+        {
+            Log.Debug("detail");
+            Log.Info("plain");
+        }
+        finally
+        {
+            Log.verbose = false;
+        }
+        Log.Close();
+
+        string[] lines = File.ReadAllLines(Log.FilePath);
+        Assert.Equal(expected, lines.Select(l => l[(l.IndexOf(' ') + 1)..]).FirstOrDefault(l => l.StartsWith("[DEBUG]")) ?? "");
+        Assert.Equal(verbose ? 2 : 1, log.Lines.Count);
+    }
 }

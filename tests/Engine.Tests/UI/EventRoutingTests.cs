@@ -43,6 +43,26 @@ public class EventRoutingTests
         Assert.Equal(expected, clicked);
     }
 
+    /// <summary>A quick tap, a touch pad or automation can press and release between two frames, and move on at once.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(600f)]
+    public void APressAndReleaseBetweenTwoFramesClicksTheButtonOnce(float pointerGoesOnTo)
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFixture.Canvas("canvas");
+        var button = UIFixture.Button("button", canvas.transform, 0, 0);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        ui.host.Input.PointerDown(ui.Centre());
+        ui.host.Input.PointerUp();
+        ui.host.Input.MoveTo(ui.Centre(pointerGoesOnTo));
+        ui.host.RunFrames(3);
+
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void ChangingTheSortingOrderAtRunTimeChangesWhoIsOnTop()
     {

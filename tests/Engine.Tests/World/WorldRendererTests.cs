@@ -119,4 +119,36 @@ public sealed class WorldRendererTests : IDisposable
 
         Assert.Equal(["clear", "end", "| dark overlay |"], Frame());
     }
+
+    [Fact]
+    public void WhatLiesOutsideTheCameraViewIsNotBuiltAndWhatReachesIntoItIs()
+    {
+        Box("#000001", Vector3.Zero);
+        Box("#000002", new Vector3(30, 0, 0));
+        Box("#000003", new Vector3(0, -40, 0));
+        Box("#000004", new Vector3(Camera.main!.orthographicSize * Camera.main.aspect + 0.4f, 0, 0));
+        var sprite = new GameObject("wide sprite").AddComponent<SpriteRenderer>();
+        sprite.sharedMaterial = new Material(Color.FromHex("#000005"));
+        sprite.size = new Vector2(60f, 1f);
+        sprite.transform.position = new Vector3(31f, 0, 0);
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.sharedMaterial = new Material(Color.FromHex("#000006"));
+        line.SetPositions([new Vector3(20, 2, 0), new Vector3(25, 2, 0)]);
+
+        Assert.Equal(["clear", "#000001", "#000004", "#000005 see-through", "end", "| dark overlay |"], Frame());
+    }
+
+    [Fact]
+    public void APerspectiveCameraLeavesOutWhatIsBehindItAndBeyondItsFarPlane()
+    {
+        Camera camera = Camera.main!;
+        camera.orthographic = false;
+        camera.farClipPlane = 50f;
+        Box("#000001", new Vector3(0, 0, 5));
+        Box("#000002", new Vector3(0, 0, -20));
+        Box("#000003", new Vector3(0, 0, 60));
+        Box("#000004", new Vector3(0, 0, 39));
+
+        Assert.Equal(["clear", "#000001", "#000004", "end", "| dark overlay |"], Frame());
+    }
 }

@@ -28,7 +28,8 @@ public class BullMessageTests
         Assert.True(BullMessage.isOpened);
 
         stage.Until(() => complete > 0);
-        Assert.InRange(completeAt - shownAt, 10 * 0.05f - 0.05f, 10 * 0.05f + 0.1f);
+        float perLetter = stage.bull.messageDelay;
+        Assert.InRange(completeAt - shownAt, 10 * perLetter - 1 / 60f, 10 * perLetter + 2 / 60f);
         Assert.Equal("Olá, mundo", stage.Shown);
         stage.host.Step();
         Assert.False(stage.Talking);
@@ -69,6 +70,30 @@ public class BullMessageTests
         Assert.Equal(0, firstComplete);
         Assert.Equal(1, secondComplete);
         Assert.Equal("Nova", stage.Shown);
+    }
+
+    [Fact]
+    public void TheBalloonNeverShowsWithoutTextAndAClickOnItShowsTheWholeText()
+    {
+        using var stage = new BullStage();
+        new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
+        const string TEXT = "Um texto comprido que um clique mostra inteiro de uma vez, sem esperar a soletração.";
+        int complete = 0;
+        BullMessage.ShowConfirmationMessage(Text(TEXT), GOT_IT, onShowMessage: () => complete++);
+        var balloon = stage.bull.balloon!.GetComponent<Engine.UI.CanvasGroup>()!;
+        stage.Until(() =>
+        {
+            Assert.False(balloon.alpha > 0f && stage.Shown.Length == 0, $"an empty balloon at alpha {balloon.alpha}");
+            return stage.Shown.Length >= 5;
+        });
+
+        stage.host.Tap(stage.bull.balloon.GetScreenRect().center);
+
+        Assert.Equal(TEXT, stage.Shown);
+        Assert.Equal(1, complete);
+        stage.Until(() => stage.bull.ButtonIsEnabled);
+        stage.Seconds(1f);
+        Assert.Equal(1, complete);
     }
 
     [Fact]

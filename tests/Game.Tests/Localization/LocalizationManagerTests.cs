@@ -102,20 +102,24 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "English")]
-    [InlineData("pt-BR", "Portuguese")]
-    [InlineData("ja-JP", "Portuguese")]
-    public void StartLoadsTheSystemLanguageOrFallsBackToPortuguese(string culture, string expected)
+    [InlineData("en-US", "English", null)]
+    [InlineData("pt-BR", "Portuguese", null)]
+    [InlineData("ja-JP", "Portuguese", "Language Japanese has no table: the texts are in Portuguese.")]
+    [InlineData("", "Portuguese", "Language Unknown has no table: the texts are in Portuguese.")]
+    public void StartLoadsTheSystemLanguageOrFallsBackToPortuguese(string culture, string expected, string? notice)
     {
         var previous = CultureInfo.CurrentUICulture;
         try
         {
-            CultureInfo.CurrentUICulture = new CultureInfo(culture);
+            CultureInfo.CurrentUICulture = culture == "" ? CultureInfo.InvariantCulture : new CultureInfo(culture);
+            using var log = new LogRecorder();
 
             LocalizationManager.LoadSystemLanguage();
 
             Assert.Equal(expected, LocalizationManager.CurrentLanguage);
             Assert.Equal(expected == "English" ? "Play" : "Jogar", LocalizationManager.GetValue("play"));
+            Assert.Empty(log.Errors);
+            Assert.Equal(notice, log.lines.Where(l => l.level == LogLevel.Info).Select(l => l.message).SingleOrDefault());
         }
         finally
         {

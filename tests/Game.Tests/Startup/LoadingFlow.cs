@@ -39,7 +39,7 @@ internal sealed class LoadingFlow : IAsyncDisposable
         GameDataManager.instance = null;
         TiersManager.singleton = null;
         GameScenes.RegisterAll();
-        foreach (string name in new[] { LoadingGameController.HOUSE, LoadingGameController.HOUSE_TUTORIAL })
+        foreach (string name in new[] { SceneNames.HOUSE, SceneNames.HOUSE_TUTORIAL })
         {
             if (!SceneManager.IsRegistered(name))
                 SceneManager.Register(name, _ => new GameObject(name + " marker"));
@@ -51,7 +51,7 @@ internal sealed class LoadingFlow : IAsyncDisposable
 
     public void Launch()
     {
-        SceneManager.LoadScene(LoadingGameScene.NAME);
+        SceneManager.LoadScene(SceneNames.LOADING_GAME);
         Step();
     }
 
@@ -119,7 +119,7 @@ internal sealed class LoadingFlow : IAsyncDisposable
     public void RunToTheEnd()
     {
         Until(() => Controller is null || Controller.IsFinished);
-        Until(() => SceneManager.GetActiveScene().name is LoadingGameController.HOUSE or LoadingGameController.HOUSE_TUTORIAL);
+        Until(() => SceneManager.GetActiveScene().name is SceneNames.HOUSE or SceneNames.HOUSE_TUTORIAL);
     }
 
     /// <summary>The catalogue and a new player from the service, saved as a local save; the house tutorial done if asked.</summary>

@@ -25,7 +25,7 @@ public class LoadingSequenceTests
         Assert.False(Preferences.HasKey(LoadingGameController.TUTORIAL_HOUSE_PREF));
         Assert.Equal(0, Preferences.GetInt(GameDataManager.MINIGAME_INDEX, -1));
         Assert.Equal(1, TiersManager.singleton!.CurrentTier.TierData.index);
-        Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         Assert.Equal(["trying_server_connection", "loading_initial_data", "loading_scene", "entering_game"], flow.statusKeys);
     }
 
@@ -44,7 +44,7 @@ public class LoadingSequenceTests
         Assert.Equal("GET /AppVersion", requests[0]);
         Assert.Contains("GET /setup/config", requests);
         Assert.Contains(requests, r => r.EndsWith(" /player/bundle", StringComparison.Ordinal) && !r.StartsWith("GET", StringComparison.Ordinal));
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(["loading_local_save", "sync_data_with_server", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.Equal(email, GameDataManager.GameData.playerBundle!.email);
     }
@@ -61,7 +61,7 @@ public class LoadingSequenceTests
 
         Assert.Equal(["loading_local_save", "sync_data_with_server", "server_connection_error", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.DoesNotContain("GET /setup/config", flow.rig.TakeRequests());
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.NotNull(GameDataManager.GameData.gameBundle);
     }
 
@@ -108,7 +108,7 @@ public class LoadingSequenceTests
             flow.Controller.warningMessage.ContinueButton();
             flow.RunToTheEnd();
             Assert.Equal(["POST /auth", "GET /setup/config", "GET /player/bundle?email="], flow.rig.TakeRequests());
-            Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+            Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         }
         finally
         {
@@ -151,7 +151,7 @@ public class LoadingSequenceTests
         flow.RunToTheEnd();
 
         Assert.Equal(["loading_local_save", "trying_server_connection", "loading_initial_data", "loading_scene", "entering_game"], flow.statusKeys);
-        Assert.Equal(LoadingGameController.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE_TUTORIAL, SceneManager.GetActiveScene().name);
         Assert.NotNull(GameDataManager.GameData.playerBundle);
         Assert.Equal(7, Preferences.GetInt("StopGain"));
         Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(path)!), f => f != path && Path.GetFileName(f).StartsWith(GameDataManager.GAME_DATA_FILE, StringComparison.Ordinal));
@@ -169,7 +169,7 @@ public class LoadingSequenceTests
         flow.For(2f);
         Assert.Equal("Esta parte do jogo ainda não está disponível (NotBuiltYet).", flow.Controller.txtLoadingStatus!.text);
         Assert.False(flow.Controller.IsFinished);
-        Assert.Equal(Scenes.LoadingGameScene.NAME, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.LOADING_GAME, SceneManager.GetActiveScene().name);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public class LoadingSequenceTests
         flow.SkipVideos();
         flow.RunToTheEnd();
 
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(playerId, GameDataManager.GameData.playerBundle!.id);
         Assert.Equal(["loading_local_save", "sync_data_with_server", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.Contains(LocalizationManager.GetValue("save_restored"), flow.notices);
@@ -212,7 +212,7 @@ public class LoadingSequenceTests
             Assert.Equal(["Erro"], flow.warningTitles);
             Assert.Contains(DataManager.FolderPath, flow.Controller.warningMessage!.txtMessage!.text);
             Assert.DoesNotContain(flow.rig.TakeRequests(), r => r.StartsWith("GET /player/bundle", StringComparison.Ordinal));
-            Assert.Equal(Scenes.LoadingGameScene.NAME, SceneManager.GetActiveScene().name);
+            Assert.Equal(SceneNames.LOADING_GAME, SceneManager.GetActiveScene().name);
             Assert.Equal([path], Directory.GetFiles(DataManager.FolderPath));
             Assert.Equal(SmallDisk.UNREADABLE_TARGET, new FileInfo(path).LinkTarget);
         }
@@ -237,14 +237,14 @@ public class LoadingSequenceTests
         flow.SkipVideos();
         flow.Until(() => flow.Controller.warningMessage!.IsOpened);
         flow.For(2f);
-        Assert.Equal(Scenes.LoadingGameScene.NAME, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.LOADING_GAME, SceneManager.GetActiveScene().name);
 
         DeviceInfo.ForceOffline = false;
         flow.Controller.warningMessage!.ContinueButton();
         flow.RunToTheEnd();
 
         Assert.Equal([LocalizationManager.GetValue("internet_unavailable")], flow.warningTitles);
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(saved.playerBundle.id, GameDataManager.GameData.playerBundle!.id);
         Assert.Equal(4321, GameDataManager.GameData.playerBundle.zeltCoins);
         Assert.NotNull(GameDataManager.GameData.gameBundle);
@@ -269,7 +269,7 @@ public class LoadingSequenceTests
         Assert.Equal(["loading_local_save", "sync_data_with_server", "upload_error", "loading_scene", "entering_game"], flow.statusKeys);
         Assert.Contains(flow.rig.TakeRequests(), r => r.EndsWith(" /player/bundle", StringComparison.Ordinal) && !r.StartsWith("GET", StringComparison.Ordinal));
         Assert.True(File.GetLastWriteTimeUtc(path) > before, "the local save was not written after the failed upload");
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(email, GameDataManager.GameData.playerBundle!.email);
     }
 
@@ -294,7 +294,7 @@ public class LoadingSequenceTests
         }
 
         Assert.Equal(["loading_local_save", "sync_data_with_server", "download_error", "loading_scene", "entering_game"], flow.statusKeys);
-        Assert.Equal(LoadingGameController.HOUSE, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.HOUSE, SceneManager.GetActiveScene().name);
         Assert.Equal(catalogueId, GameDataManager.GameData.gameBundle!.id);
         Assert.Empty(flow.warningTitles);
     }

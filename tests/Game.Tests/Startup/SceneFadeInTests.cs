@@ -17,7 +17,7 @@ public class SceneFadeInTests
         var data = new TheoryData<string>();
         foreach (string name in GameScenes.Names)
         {
-            if (name != LoadingScreenScene.NAME)
+            if (name != SceneNames.LOADING)
                 data.Add(name);
         }
         return data;

@@ -95,7 +95,7 @@ public class SkipAndSceneChangeTests
         GameScenes.RegisterAll();
         LoadingScene.SceneName = "Nenhuma";
         host.RunFor(3f);
-        Assert.Equal(LoadingScreenScene.NAME, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.LOADING, SceneManager.GetActiveScene().name);
         LoadingInScenes loader = EngineObject.FindObjectOfType<LoadingInScenes>()!;
         Assert.Equal("Esta parte do jogo ainda não está disponível (Nenhuma).", loader.txtStatus!.text);
         host.RunFor(2f);
@@ -111,14 +111,14 @@ public class SkipAndSceneChangeTests
     {
         using var host = new HeadlessHost();
         GameScenes.RegisterAll();
-        if (!SceneManager.IsRegistered(TransitionVideoManager.HOUSE))
-            SceneManager.Register(TransitionVideoManager.HOUSE, _ => new GameObject("House marker"));
+        if (!SceneManager.IsRegistered(SceneNames.HOUSE))
+            SceneManager.Register(SceneNames.HOUSE, _ => new GameObject("House marker"));
         Preferences.SetInt(TransitionVideoManager.TIER_INDEX_TRANSITION, tierIndex);
-        SceneManager.LoadScene(TierTransitionScene.NAME);
+        SceneManager.LoadScene(SceneNames.TIER_TRANSITION);
         host.RunFor(0.5f);
         TransitionVideoManager manager = EngineObject.FindObjectOfType<TransitionVideoManager>()!;
         Assert.Equal(clip, manager.videoPlayer!.clip!.name);
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == TransitionVideoManager.HOUSE, 600));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.HOUSE, 600));
         Preferences.DeleteKey(TransitionVideoManager.TIER_INDEX_TRANSITION);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.House;
+using Orvalia.Localization;
 using Orvalia.Torvane;
 
 namespace Orvalia.Game.Tests.Tiers;
@@ -101,7 +102,7 @@ public class TierBarTests
         stage.bar.OnPointerClick(new Engine.UI.PointerEventData());
         Assert.Same(stage.messages, ModalsManager.CurrentModal);
         Assert.True(stage.messages.Wantage!.activeSelf);
-        Assert.Equal(TierMessagesModal.Money(200f), stage.messages.txtWantageAmount!.text);
+        Assert.Equal(MoneyFormat.Money(200f), stage.messages.txtWantageAmount!.text);
     }
 
     [Fact]

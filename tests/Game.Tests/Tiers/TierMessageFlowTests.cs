@@ -2,6 +2,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.House;
 using Orvalia.Interface;
+using Orvalia.Localization;
 using Orvalia.Scenes;
 
 namespace Orvalia.Game.Tests.Tiers;
@@ -43,7 +44,7 @@ public class TierMessageFlowTests
 
         stage.Seconds(1f);
         stage.messages.CloseButton();
-        stage.Until(() => SceneManager.GetActiveScene().name == TierTransitionScene.NAME, 5f);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.TIER_TRANSITION, 5f);
         Assert.False(next);
     }
 
@@ -120,7 +121,7 @@ public class TierMessageFlowTests
         Assert.Equal(1, Preferences.GetInt(AdvanceTierModal.ADVANCE_TIER_FLAG));
         Assert.Equal("Balneário Camboriú", stage.advance.txtCurrentCityName!.text);
         Assert.Equal("Los Angeles", stage.advance.txtNextCityName!.text);
-        Assert.Equal("+" + TierMessagesModal.Money(200f), stage.advance.txtRewardCash!.text);
+        Assert.Equal("+" + MoneyFormat.Money(200f), stage.advance.txtRewardCash!.text);
         PlayerBundlePayload saved = stage.SavedGame()!.playerBundle!;
         Assert.Equal(("tier-3", 720f, 65, 3), (saved.tierId, saved.cash, saved.zeltCoins, saved.maxTierIndex));
 
@@ -141,7 +142,7 @@ public class TierMessageFlowTests
         Assert.Same(stage.advance, ModalsManager.CurrentModal);
 
         stage.advance.AdvanceButton();
-        stage.Until(() => SceneManager.GetActiveScene().name == TierTransitionScene.NAME, 5f);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.TIER_TRANSITION, 5f);
         Assert.Equal(3, Preferences.GetInt(TierMessagesModal.TIER_INDEX_TRANSITION));
         Assert.Equal(720f, stage.player.cash);
     }

@@ -43,7 +43,7 @@ internal sealed class TierStage : IDisposable
             },
         };
         host = new HeadlessHost();
-        SceneManager.Register(TierTransitionScene.NAME, _ => new GameObject("Transition Stand-in"));
+        SceneManager.Register(SceneNames.TIER_TRANSITION, _ => new GameObject("Transition Stand-in"));
         tiers = new GameObject("Tiers").AddComponent<TiersManager>();
         string[] cities = ["RioSampa", "Camboriu", "LosAngeles", "NewYork", "Dubai"];
         for (int i = 0; i < cities.Length; i++)

@@ -38,25 +38,20 @@ public class PositionModelTests
     }
 
     [Theory]
-    [InlineData(2.5f, "+$2.5")]
-    [InlineData(-1234.75f, "-$1234.75")]
-    [InlineData(0f, "$0")]
-    public void CashText_UsesPointDecimalsAndLeavesTheCultureAlone(float cash, string text)
+    [InlineData("pt-BR", 2.5f, "+$2,50")]
+    [InlineData("en-US", 2.5f, "+$2.50")]
+    [InlineData("pt-BR", -1234.75f, "-$1.234,75")]
+    [InlineData("en-US", -1234.75f, "-$1,234.75")]
+    [InlineData("pt-BR", 0f, "$0,00")]
+    public void CashText_HasTwoDecimalsAndTakesTheLossColourBelowZero(string culture, float cash, string text)
     {
-        var before = System.Globalization.CultureInfo.CurrentCulture;
-        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("pt-BR");
-        try
-        {
-            using var field = new TradeField();
-            field.behaviour.UpdateCash(cash);
-            Assert.Equal(text, field.behaviour.txtCash!.text);
-            Assert.Equal("pt-BR", System.Globalization.CultureInfo.CurrentCulture.Name);
-            Assert.Equal("1.234,5", 1234.5.ToString("N1"));
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = before;
-        }
+        using var scope = new CultureScope(culture);
+        using var field = new TradeField();
+        field.behaviour.cashColor = Color.FromHex("#FFC23D");
+        field.behaviour.negativeColor = Color.FromHex("#EF4B4B");
+        field.behaviour.UpdateCash(cash);
+        Assert.Equal(text, field.behaviour.txtCash!.text);
+        Assert.Equal(cash < 0f ? field.behaviour.negativeColor : field.behaviour.cashColor, field.behaviour.txtCash.color);
     }
 
     [Fact]

@@ -67,6 +67,6 @@ public class SessionTests
         Assert.Equal(expected, b.Cash, 3);
         Assert.True(b.reviewTradePanel!.IsOpened);
         Assert.True(b.isReviewing);
-        Assert.Equal(TradingFormat.SignedMoney(new System.Text.StringBuilder(), expected), b.reviewTradePanel.txtResult!.text);
+        Assert.Equal(Orvalia.Localization.MoneyFormat.SignedMoney(expected), b.reviewTradePanel.txtResult!.text);
     }
 }

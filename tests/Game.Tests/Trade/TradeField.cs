@@ -8,6 +8,7 @@ using Orvalia.Minigame.Patience;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.Scenes;
 using Orvalia.VorelHelpers;
+using Candle = Orvalia.Minigame.TradeGame.Candle;
 
 namespace Orvalia.Game.Tests.Trade;
 

@@ -43,6 +43,25 @@ public class TradingSceneTests
         Assert.Same(b.Candles[^1], camera.CurrentCandle);
     }
 
+    [Fact]
+    public void APressAndReleaseOfTheBuyButtonBetweenTwoFramesBuys()
+    {
+        AudioDevice.forceSilent = true;
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
+        var built = TradingSceneBuilder.last!;
+        built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 5, contractsValues = [1] };
+        var b = built.behaviour;
+        Assert.True(host.RunUntil(() => b.Candles.Count == 1, 120));
+
+        var corners = b.btnBuy!.GetComponent<Engine.RectTransform>()!.GetScreenRect();
+        host.Input.PointerDown(corners.center);
+        host.Input.PointerUp();
+        host.RunFrames(3);
+
+        Assert.Equal(TradeStatus.Bought, b.TradeStatus);
+    }
+
     private static Vector2 ScreenOf(Engine.World.Camera camera, Candle candle)
     {
         var p = camera.WorldToScreenPoint(candle.transform.position);

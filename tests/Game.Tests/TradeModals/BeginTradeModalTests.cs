@@ -158,6 +158,6 @@ public class BeginTradeModalTests
         stage.begin.Exit();
         stage.begin.Exit();
         Assert.Equal(6, stage.player.energy);
-        stage.Until(() => SceneManager.GetActiveScene().name == TradeScenes.HOUSE);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.HOUSE);
     }
 }

@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Interface;
 using Orvalia.Minigame;
 using Orvalia.Minigame.TradeGame;
 
@@ -65,7 +66,7 @@ public class EndTradeModalTests
     {
         using var stage = new TradeModalStage(cash: 100f);
         stage.end.ShowModalWithAnimation(new TradingInfo(40f, 0f));
-        stage.Seconds(TradeModalsBuilder.OPEN_LENGTH + EndTradeModal.TRANSFER_DELAY + 0.15f);
+        stage.Seconds(ModalAnimations.OPEN_LENGTH + EndTradeModal.TRANSFER_DELAY + 0.15f);
         Assert.True(stage.end.IsAnimationRunning);
         Assert.False(stage.end.btnReview!.interactable);
 
@@ -117,7 +118,7 @@ public class EndTradeModalTests
         Assert.Equal("3", stage.end.txtEnergy!.text);
         Assert.Same(before, SceneManager.GetActiveScene());
 
-        stage.Until(() => SceneManager.GetActiveScene().name == TradeScenes.TRADING);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.TRADING);
         Assert.Equal(3, SavedGame()!.playerBundle!.energy);
         Assert.Equal(3, stage.player.energy);
     }
@@ -131,13 +132,36 @@ public class EndTradeModalTests
         stage.end.PlayAgain();
         stage.Seconds(0.5f);
         Assert.Equal(1, stage.player.energy);
-        Assert.NotEqual(TradeScenes.TRADING, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(SceneNames.TRADING, SceneManager.GetActiveScene().name);
     }
 
     [Theory]
-    [InlineData(-12.34f, "-$12.34")]
-    [InlineData(12.5f, "$12.5")]
-    [InlineData(0f, "$0")]
-    [InlineData(-0.004f, "$0")]
-    public void TheResultReadsAsASignedAmount(float value, string text) => Assert.Equal(text, EndTradeModal.ProfitsText(value));
+    [InlineData("pt-BR", "-$1.234,50", "-$1.224,50")]
+    [InlineData("en-US", "-$1,234.50", "-$1,224.50")]
+    public void ALossReadsInTheLossColourWithTheSessionNamedOnce(string culture, string result, string wallet)
+    {
+        using var scope = new CultureScope(culture);
+        using var stage = new TradeModalStage(cash: 10f);
+        stage.end.Setup(stage.built.controller);
+        stage.end.ShowModalWithAnimation(new TradingInfo(-1234.5f, 0f));
+        stage.end.CurrentWalletCash = stage.player.cash;
+
+        Assert.Equal("Pregão encerrado", stage.end.txtTitle!.text);
+        Assert.Equal(result, stage.end.txtProfits!.text);
+        Assert.Equal(stage.end.lossColor, stage.end.txtProfits.color);
+        Assert.Equal(wallet, stage.end.txtWallet!.text);
+        Assert.Equal(stage.end.walletLossColor, stage.end.txtWallet.color);
+        Assert.NotEqual(stage.end.walletColor, stage.end.walletLossColor);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void TheCostShowsOnlyWhenTheSessionHasOne(int cost, bool shown)
+    {
+        using var stage = new TradeModalStage(sessionCost: cost);
+        stage.end.Setup(stage.built.controller);
+        Assert.Equal(shown, stage.end.tradeCost!.activeSelf);
+        Assert.Equal(!shown, stage.end.freeSession!.activeSelf);
+    }
 }

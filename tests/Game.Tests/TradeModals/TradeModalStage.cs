@@ -40,8 +40,8 @@ internal sealed class TradeModalStage : IDisposable
             playerBundle = new PlayerBundlePayload { cash = cash, energy = energy, tierId = "tier-1" },
         };
         host = new HeadlessHost();
-        SceneManager.Register(TradeScenes.HOUSE, _ => { });
-        SceneManager.Register(TradeScenes.TRADING, _ => { });
+        SceneManager.Register(SceneNames.HOUSE, _ => { });
+        SceneManager.Register(SceneNames.TRADING, _ => { });
         var tiers = new GameObject("Tiers").AddComponent<TiersManager>();
         tiers.SetupTiers();
         TradingSceneBuilder.Build(SceneManager.GetActiveScene());

@@ -31,7 +31,7 @@ public class TradingTutorialTests
                 playerBundle = new PlayerBundlePayload { cash = 50f, energy = 3 },
             };
             host = new HeadlessHost();
-            SceneManager.Register(TradeScenes.HOUSE, _ => { });
+            SceneManager.Register(SceneNames.HOUSE, _ => { });
             TradingTutorialSceneBuilder.Build(SceneManager.GetActiveScene());
             tutorial = TradingTutorialSceneBuilder.last!;
             tutorial.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.25f, stepsAmount = stepsAmount, contractsValues = [1] };
@@ -133,6 +133,6 @@ public class TradingTutorialTests
         using var logs = new LogRecorder();
         using var stage = new TutorialStage(stepsAmount);
         Assert.Contains(logs.Errors, e => e.Contains("tutorial de trading", StringComparison.Ordinal));
-        stage.Until(() => SceneManager.GetActiveScene().name == TradeScenes.HOUSE);
+        stage.Until(() => SceneManager.GetActiveScene().name == SceneNames.HOUSE);
     }
 }

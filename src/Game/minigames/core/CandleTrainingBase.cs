@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
@@ -125,8 +126,8 @@ public class CandleTrainingBase : Component
         Color = OpeningValue < ClosingValue ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(TradingFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(TradingFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Fechamento: " + ClosingValue.ToString(CultureInfo.InvariantCulture));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -164,8 +165,8 @@ public class CandleTrainingBase : Component
         Color = rising ? CandleColor.Green : CandleColor.Red;
         if (debugValues)
         {
-            Log.Info("Abertura: " + OpeningValue.ToString(TradingFormat.numbers));
-            Log.Info("Fechamento: " + ClosingValue.ToString(TradingFormat.numbers));
+            Log.Info("Abertura: " + OpeningValue.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Fechamento: " + ClosingValue.ToString(CultureInfo.InvariantCulture));
         }
         if (candleType == CandleType.Advanced)
         {
@@ -189,8 +190,8 @@ public class CandleTrainingBase : Component
     {
         if (!debugValues)
             return;
-        Log.Info("Minimo: " + minValue.ToString(TradingFormat.numbers));
-        Log.Info("Maximo: " + maxValue.ToString(TradingFormat.numbers));
+        Log.Info("Minimo: " + minValue.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Maximo: " + maxValue.ToString(CultureInfo.InvariantCulture));
     }
 
     private static int DrawUnused(int min, int max, bool atFloor)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 
 namespace Orvalia;
 
@@ -16,7 +17,6 @@ public class BankingLikeInputField : InputField
     public double value;
 
     private FormattedText? _formattedText;
-    private readonly CultureInfo _cultureInfo = CultureInfo.GetCultureInfo("en-US");
     private double? _limitValue;
     private GameObject? _clearButton;
     private bool _listening;
@@ -104,6 +104,6 @@ public class BankingLikeInputField : InputField
 
     private void ShowAmount()
     {
-        if (_formattedText != null) _formattedText.Text = value.ToString("C", _cultureInfo);
+        if (_formattedText != null) _formattedText.Text = MoneyFormat.Money(value);
     }
 }

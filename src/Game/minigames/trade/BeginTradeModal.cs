@@ -82,9 +82,6 @@ public class BeginTradeModal : Component
     /// </summary>
     public double StopLossLimit(float cash) => Math.Max(cash, _minStopValue);
 
-    private static string Capitalized(string text) =>
-        text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpperInvariant(text[0]) + text[1..];
-
     private static float Saved(string key) => Preferences.HasKey(key) ? Preferences.GetFloat(key) : 0f;
 
     private IEnumerator SetupContracts(TradingMinigameController tradingGame)
@@ -96,7 +93,7 @@ public class BeginTradeModal : Component
             Log.Error("BeginTradeModal: a sessão não tem configurações.");
             yield break;
         }
-        if (txtModalTitle != null) txtModalTitle.text = Capitalized(TradingMinigameBehaviour.LevelTitle(settings));
+        if (txtModalTitle != null) txtModalTitle.text = TradingMinigameBehaviour.SessionTitle(settings);
         foreach (ContractUI old in _contracts)
             if (old) Destroy(old.gameObject);
         _contracts.Clear();
@@ -215,7 +212,7 @@ public class BeginTradeModal : Component
         SoundManager.ClickSound();
         PlayerBundlePayload? player = GameDataManager.GameData.playerBundle;
         if (player is not null) player.energy += GameDataManager.GameData.gameBundle?.tradingSessionCost ?? 0;
-        TradeScenes.Switch(TradeScenes.HOUSE);
+        TradeScenes.Switch(SceneNames.HOUSE);
     }
 
     public void OnEditingStopValue() => MovePanel(lift: true);

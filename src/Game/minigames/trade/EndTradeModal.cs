@@ -42,10 +42,16 @@ public class EndTradeModal : Component
     public Button? btnPlayAgain;
     public Label? txtEnergy;
     public Label? txtTradeCost;
+    /// <summary>The cost's caption and value, hidden in a session that costs no energy.</summary>
+    public GameObject? tradeCost;
+    /// <summary>Says that the session cost nothing, in place of a cost of 0.</summary>
+    public GameObject? freeSession;
     public GraphicRaycaster? graphicRaycaster;
     public Color gainColor = Color.Green;
     public Color lossColor = Color.Red;
     public Color flatColor = Color.White;
+    public Color walletColor = Color.White;
+    public Color walletLossColor = Color.Red;
 
     private float _currentTradeProfits;
     private float _currentWalletCash;
@@ -70,8 +76,9 @@ public class EndTradeModal : Component
         {
             _currentTradeProfits = value;
             if (txtProfits == null) return;
-            txtProfits.text = ProfitsText(value);
-            txtProfits.color = value > 0.005f ? gainColor : value < -0.005f ? lossColor : flatColor;
+            txtProfits.text = MoneyFormat.Money(value);
+            int sign = MoneyFormat.Sign(value);
+            txtProfits.color = sign > 0 ? gainColor : sign < 0 ? lossColor : flatColor;
         }
     }
 
@@ -81,22 +88,10 @@ public class EndTradeModal : Component
         set
         {
             _currentWalletCash = value;
-            if (txtWallet != null) txtWallet.text = WalletText(value);
+            if (txtWallet == null) return;
+            txtWallet.text = MoneyFormat.Money(value);
+            txtWallet.color = MoneyFormat.Sign(value) < 0 ? walletLossColor : walletColor;
         }
-    }
-
-    public static string ProfitsText(float value)
-    {
-        double r = Math.Round((double)value, 2, MidpointRounding.ToEven);
-        string amount = Math.Abs(r).ToString("G", CultureInfo.CurrentCulture);
-        return r < 0d ? "-$" + amount : "$" + amount;
-    }
-
-    public static string WalletText(float value)
-    {
-        double r = Math.Round((double)value, 2, MidpointRounding.ToEven);
-        string amount = Math.Abs(r).ToString("N", CultureInfo.CurrentCulture);
-        return r < 0d ? "-$" + amount : "$" + amount;
     }
 
     public void Setup(TradingMinigameController tradingGame)
@@ -105,7 +100,7 @@ public class EndTradeModal : Component
         TradingSettings? settings = tradingGame.settings ?? tradingGame.tradingSettings;
         if (txtTitle != null && settings is not null)
             txtTitle.text = string.Format(CultureInfo.CurrentCulture, LocalizationManager.GetValue("game_over_trade"),
-                TradingMinigameBehaviour.LevelTitle(settings));
+                TradingMinigameBehaviour.SessionTitle(settings));
         ShowEnergy();
         if (btnPlayAgain != null) btnPlayAgain.interactable = CanPlayAgain();
         SetLeaveButtons(false);
@@ -122,7 +117,10 @@ public class EndTradeModal : Component
     private void ShowEnergy()
     {
         if (txtEnergy != null) txtEnergy.text = Energy.ToString(CultureInfo.InvariantCulture);
-        if (txtTradeCost != null) txtTradeCost.text = SessionCost.ToString(CultureInfo.InvariantCulture);
+        int cost = SessionCost;
+        if (txtTradeCost != null) txtTradeCost.text = cost.ToString(CultureInfo.InvariantCulture);
+        tradeCost?.SetActive(cost != 0);
+        freeSession?.SetActive(cost == 0);
     }
 
     /// <summary>Books the result into the wallet and saves at once, then opens the dialog, whose opening starts the transfer.</summary>
@@ -262,7 +260,7 @@ public class EndTradeModal : Component
         _leaving = true;
         if (graphicRaycaster != null) graphicRaycaster.enabled = false;
         SoundManager.ClickSound();
-        TradeScenes.Switch(TradeScenes.HOUSE);
+        TradeScenes.Switch(SceneNames.HOUSE);
     }
 
     /// <summary>Charges the next session's energy and starts it once the save has been written; one press counts.</summary>
@@ -277,7 +275,7 @@ public class EndTradeModal : Component
         GameDataManager.SaveDataLocallyAsync(saved =>
         {
             if (!saved) Log.Error("EndTradeModal: a energia do novo pregão não foi salva.");
-            TradeScenes.Switch(TradeScenes.TRADING);
+            TradeScenes.Switch(SceneNames.TRADING);
         });
     }
 }

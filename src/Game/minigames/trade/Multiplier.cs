@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
@@ -34,7 +35,7 @@ public class Multiplier : Component
                 return;
             _value = value;
             if (txtMultiplier != null)
-                txtMultiplier.text = "x" + value.ToString(Minigame.TradingFormat.numbers);
+                txtMultiplier.text = "x" + value.ToString(CultureInfo.CurrentCulture);
         }
     }
 
@@ -61,7 +62,7 @@ public class Multiplier : Component
             {
                 txtCombo.enabled = false;
             }
-            txtCombo.text = value.ToString(Minigame.TradingFormat.numbers);
+            txtCombo.text = value.ToString(CultureInfo.CurrentCulture);
         }
     }
 

@@ -4,6 +4,7 @@ using Orvalia.Engine.Painting;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
+using Orvalia.Localization;
 
 namespace Orvalia.Minigame.TradeGame;
 
@@ -63,7 +64,7 @@ public class OperationValueIndicator : Component
         _status = candleStatus;
         _candlePosY = candle.closingValue;
         if (txtValue != null)
-            txtValue.text = TradingFormat.Number(candle.closingValue);
+            txtValue.text = MoneyFormat.Price(candle.closingValue);
         bool red = candleStatus == TradeStatus.Bought;
         if (imgLine != null)
         {

@@ -3,6 +3,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
+using Orvalia.Localization;
 
 namespace Orvalia.Minigame.TradeGame;
 
@@ -39,13 +40,13 @@ public class Ruler : Component
         _pointerValue = candle.closingValue;
         _isSetUp = true;
         if (txtValue != null)
-            txtValue.text = TradingFormat.Number(candle.closingValue);
+            txtValue.text = MoneyFormat.Price(candle.closingValue);
     }
 
     public void UpdateRuler(float value, Candle? prevCandle, Candle currentCandle, float duration)
     {
         if (txtValue != null)
-            txtValue.text = TradingFormat.Number(value);
+            txtValue.text = MoneyFormat.Price(value);
         float target = currentCandle.closingValue;
         this.TweenKill();
         Tweens.To(() => _pointerValue, v => _pointerValue = v, target, duration).SetTarget(this);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.UI;
 
@@ -36,7 +37,7 @@ public class RulerValue : Component
     {
         if (!_texts.TryGetValue(value, out string? text))
         {
-            text = value.ToString(TradingFormat.numbers);
+            text = value.ToString(CultureInfo.CurrentCulture);
             _texts[value] = text;
         }
         return text;

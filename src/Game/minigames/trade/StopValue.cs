@@ -3,6 +3,7 @@ using Extensions;
 using Orvalia.Engine;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 using Orvalia.Minigame.TradeGame;
 
 namespace Orvalia.Minigame.Patience;
@@ -29,7 +30,7 @@ public class StopValue : Component
         {
             _value = value.Round(2);
             if (txtValue != null)
-                txtValue.text = TradingFormat.Number(_value);
+                txtValue.text = MoneyFormat.Price(_value);
             Place();
         }
     }

@@ -6,12 +6,9 @@ namespace Orvalia.Minigame.TradeGame;
 /// <summary>Where the trade dialogs lead: the house or a new session, through the loading screen when the game has one.</summary>
 public static class TradeScenes
 {
-    public const string HOUSE = "House";
-    public const string TRADING = "Trading";
-
     public static void Switch(string sceneName)
     {
-        if (SceneManager.IsRegistered(LoadingScene.LOADING))
+        if (SceneManager.IsRegistered(SceneNames.LOADING))
             LoadingScene.SceneName = sceneName;
         else if (SceneManager.IsRegistered(sceneName))
             SceneManager.LoadScene(sceneName);

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Tweening;
@@ -21,12 +21,13 @@ public abstract class TradingBehaviourBase : Component
     public const float INDICATOR_FADE = 1.5f;
     public const float PROGRESS_MOVE = 1.5f;
 
-    public readonly StringBuilder stringBuilder = new(16);
     public Camera? camera;
     public Color transparentColor = Color.Clear;
     public Color positiveColor = Color.Green;
     public Color negativeColor = Color.Red;
     public Color flatColor = Color.White;
+    /// <summary>The session cash while it is not a loss; a loss takes <see cref="negativeColor"/>.</summary>
+    public Color cashColor = Color.White;
     public Color gainArrowColor = Color.Green;
     public Color lossArrowColor = Color.Red;
     public Label? txtLevelName;
@@ -115,7 +116,7 @@ public abstract class TradingBehaviourBase : Component
             contracts = value;
             if (txtContracts != null)
             {
-                txtContracts.text = "x" + value.ToString(TradingFormat.numbers);
+                txtContracts.text = "x" + value.ToString(CultureInfo.CurrentCulture);
             }
         }
     }
@@ -127,7 +128,8 @@ public abstract class TradingBehaviourBase : Component
         {
             if (txtCash != null)
             {
-                txtCash.text = TradingFormat.SignedMoney(stringBuilder, value);
+                txtCash.text = MoneyFormat.SignedMoney(value);
+                txtCash.color = MoneyFormat.Sign(value) < 0 ? negativeColor : cashColor;
             }
             if (value < cash)
             {
@@ -158,8 +160,9 @@ public abstract class TradingBehaviourBase : Component
             profits = value;
             if (txtProfits != null)
             {
-                txtProfits.color = value < 0f ? negativeColor : value > 0f ? positiveColor : flatColor;
-                txtProfits.text = TradingFormat.SignedMoney(stringBuilder, value);
+                int sign = MoneyFormat.Sign(value);
+                txtProfits.color = sign < 0 ? negativeColor : sign > 0 ? positiveColor : flatColor;
+                txtProfits.text = MoneyFormat.SignedMoney(value);
             }
         }
     }

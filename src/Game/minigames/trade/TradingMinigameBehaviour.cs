@@ -1,3 +1,4 @@
+using System.Globalization;
 using Extensions;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
@@ -94,7 +95,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         if (settings is not null)
         {
             if (txtLevelName != null)
-                txtLevelName.text = Capitalized(LevelTitle(settings));
+                txtLevelName.text = SessionTitle(settings);
             if (sldProgressBar != null)
             {
                 sldProgressBar.maxValue = Math.Max(1, settings.stepsAmount);
@@ -104,12 +105,17 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         }
     }
 
-    /// <summary>The session title in the player's language; the record's name where the table has no text.</summary>
+    /// <summary>The session's name in the player's language, as it reads inside a sentence; the record's name where the
+    /// table has no text.</summary>
     public static string LevelTitle(TradingSettings settings) =>
         LocalizationManager.Texts is { } texts && texts.TryGetValue(settings.name, out string? text) ? text : settings.name;
 
-    private static string Capitalized(string text) =>
-        text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpperInvariant(text[0]) + text[1..];
+    /// <summary>The session's name as a title: capitalised.</summary>
+    public static string SessionTitle(TradingSettings settings)
+    {
+        string text = LevelTitle(settings);
+        return text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..];
+    }
 
     public void SpawnCandle(CandleData? data)
     {
@@ -199,9 +205,9 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         };
         float result = d.Round(2) * _contractMultiplier;
         if (tradeStatus == TradeStatus.Sold)
-            Log.Info(string.Format(TradingFormat.numbers, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor vendido: {1} | Contratos: {2} | Resultado: {3}", close, soldValue, _contractMultiplier, result));
         else if (tradeStatus == TradeStatus.Bought)
-            Log.Info(string.Format(TradingFormat.numbers, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Vela atual: {0} | Valor comprado: {1} | Contratos: {2} | Resultado: {3}", close, boughtValue, _contractMultiplier, result));
         return result;
     }
 
@@ -237,12 +243,12 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
             case TradeStatus.Sold:
                 if (PriceCents.AtOrAbove(candle.maxValue, StopLossValue))
                 {
-                    Log.Info(TradingFormat.Number(StopLossValue));
+                    Log.Debug("Stop loss da venda: " + MoneyFormat.Price(StopLossValue));
                     return StopType.Loss;
                 }
                 if (PriceCents.AtOrBelow(candle.minValue, StopGainValue))
                 {
-                    Log.Info(TradingFormat.Number(StopGainValue));
+                    Log.Debug("Stop gain da venda: " + MoneyFormat.Price(StopGainValue));
                     return StopType.Gain;
                 }
                 return StopType.None;
@@ -284,7 +290,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
     {
         base.GameOver();
         var info = new TradingInfo(cash, 0f);
-        reviewTradePanel?.SetResult(TradingFormat.SignedMoney(stringBuilder, cash));
+        reviewTradePanel?.SetResult(MoneyFormat.SignedMoney(cash));
         if (showEndModalWithAnimation is not null)
             showEndModalWithAnimation(info);
         else
@@ -303,7 +309,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
     {
         Candle? previous = _candlesList.Count > 0 ? _candlesList[^1] : null;
         GameObject copy = Instantiate(candleTemplate!, candlesHolder);
-        copy.name = "Candle " + _candlesList.Count.ToString(TradingFormat.numbers);
+        copy.name = "Candle " + _candlesList.Count.ToString(CultureInfo.InvariantCulture);
         copy.SetActive(true);
         Candle candle = copy.GetComponent<Candle>() ?? throw new InvalidOperationException("The candle template carries no Candle.");
         if (data is not null)

@@ -71,7 +71,7 @@ public class TradingMinigameControllerTutorial : TradingMinigameController
         Prepare();
         if (_refused || settings is null)
         {
-            TradeScenes.Switch(TradeScenes.HOUSE);
+            TradeScenes.Switch(SceneNames.HOUSE);
             return;
         }
         if (minigameBehaviour != null) minigameBehaviour.Progress = 0;

@@ -18,7 +18,11 @@ public class TradingSettings
 
     /// <summary>Reads the record "TradingSettings/" + <paramref name="recordName"/>: a registered asset if there is
     /// one, else the content file of that name.</summary>
-    public static bool TryLoad(string recordName, out TradingSettings settings, out string? error)
+    public static bool TryLoad(string recordName, out TradingSettings settings, out string? error) =>
+        TryLoad<TradingSettings>(recordName, out settings, out error);
+
+    /// <summary>Reads the record as the settings of a game that extends them, such as the patience game's.</summary>
+    public static bool TryLoad<T>(string recordName, out T settings, out string? error) where T : TradingSettings
     {
         settings = null!;
         string address = FOLDER + recordName;
@@ -33,13 +37,16 @@ public class TradingSettings
         return TryParse(text, address, out settings, out error);
     }
 
-    public static bool TryParse(string text, string source, out TradingSettings settings, out string? error)
+    public static bool TryParse(string text, string source, out TradingSettings settings, out string? error) =>
+        TryParse<TradingSettings>(text, source, out settings, out error);
+
+    public static bool TryParse<T>(string text, string source, out T settings, out string? error) where T : TradingSettings
     {
         settings = null!;
-        TradingSettings? read;
+        T? read;
         try
         {
-            read = JsonSerializer.Deserialize<TradingSettings>(text, _json);
+            read = JsonSerializer.Deserialize<T>(text, _json);
         }
         catch (JsonException e)
         {
@@ -62,7 +69,7 @@ public class TradingSettings
     }
 
     /// <summary>What is wrong with the record, or null.</summary>
-    public string? Check()
+    public virtual string? Check()
     {
         if (string.IsNullOrWhiteSpace(name))
             return "the name is missing.";

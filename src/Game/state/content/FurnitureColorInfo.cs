@@ -1,4 +1,4 @@
-using Orvalia.Engine.Rendering;
+using Orvalia.Engine.Painting;
 
 /// <summary>One colour of a furniture piece.</summary>
 public class FurnitureColorInfo
@@ -6,7 +6,7 @@ public class FurnitureColorInfo
     /// <summary>The value of an owned item's <c>colorId</c>.</summary>
     public string? id;
     /// <summary>The item as drawn in the house.</summary>
-    public Texture? objectSprite;
+    public Sprite? objectSprite;
     /// <summary>The swatch.</summary>
-    public Texture? thumbColor;
+    public Sprite? thumbColor;
 }

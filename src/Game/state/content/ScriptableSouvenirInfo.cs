@@ -1,9 +1,9 @@
-using Orvalia.Engine.Rendering;
+using Orvalia.Engine.Painting;
 
 /// <summary>How a souvenir looks on the shelf.</summary>
 public class ScriptableSouvenirInfo
 {
     /// <summary>An activity's <c>souvenirId</c>.</summary>
     public string? id;
-    public Texture? sprite;
+    public Sprite? sprite;
 }

@@ -29,7 +29,8 @@ public partial class GameDataManager : Component
     public FileType fileType = FileType.Json;
 
     /// <summary>The rotation of the training minigames: four scene names.</summary>
-    public List<string> minigameSceneNames = ["CandleAnalyze_Level_1", "CandleAnalyze_Level_2", "CandleAnalyze_Level_3", "PatienceMinigame"];
+    public List<string> minigameSceneNames =
+        [SceneNames.CANDLE_READING_LEVEL_1, SceneNames.CANDLE_READING_LEVEL_2, SceneNames.CANDLE_READING_LEVEL_3, SceneNames.PATIENCE];
 
     private int _curMinigameIndex;
 
@@ -183,14 +184,14 @@ public partial class GameDataManager : Component
         string sceneName = manager.minigameSceneNames[index];
         string? tutorialId = sceneName switch
         {
-            "CandleAnalyze_Level_1" => TutorialIds.CANDLE_READING_LEVEL_1,
-            "CandleAnalyze_Level_2" => TutorialIds.CANDLE_READING_LEVEL_2,
-            "CandleAnalyze_Level_3" => TutorialIds.CANDLE_READING_LEVEL_3,
-            "PatienceMinigame" => TutorialIds.PATIENCE,
+            SceneNames.CANDLE_READING_LEVEL_1 => TutorialIds.CANDLE_READING_LEVEL_1,
+            SceneNames.CANDLE_READING_LEVEL_2 => TutorialIds.CANDLE_READING_LEVEL_2,
+            SceneNames.CANDLE_READING_LEVEL_3 => TutorialIds.CANDLE_READING_LEVEL_3,
+            SceneNames.PATIENCE => TutorialIds.PATIENCE,
             _ => null,
         };
         string result = tutorialId is not null && GameData.playerBundle?.HasDoneTutorial(tutorialId) != true
-            ? sceneName + "_Tutorial"
+            ? SceneNames.TutorialOf(sceneName)
             : sceneName;
         CurMinigameIndex = index + 1;
         return result;

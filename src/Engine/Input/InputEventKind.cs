@@ -1,0 +1,8 @@
+namespace Orvalia.Engine.Input;
+
+internal enum InputEventKind : byte
+{
+    Button,
+    Key,
+    Character,
+}

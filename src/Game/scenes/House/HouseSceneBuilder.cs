@@ -1,0 +1,118 @@
+using System.Numerics;
+using API;
+using Orvalia.Art;
+using Orvalia.Character;
+using Orvalia.Engine;
+using Orvalia.Engine.World;
+using Orvalia.House;
+using Orvalia.Localization;
+using Orvalia.VorelHelpers;
+
+namespace Orvalia.Scenes;
+
+/// <summary>
+/// Builds the scene "House" (and, until the house tutorial has its own script, "HouseTutorial"): the run-long managers
+/// when the house opens first, the camera, the character, the house controller, the HUD and the modal layer. The
+/// apartment itself is content, made by <see cref="HouseScenery"/> when the controller asks for it.
+/// </summary>
+public static class HouseSceneBuilder
+{
+    public const string SCENE_NAME = "House";
+    public const string TUTORIAL_SCENE_NAME = "HouseTutorial";
+    public const float CAMERA_DISTANCE = 40f;
+
+    public static void Build(Scene scene)
+    {
+        if (LocalizationManager.Texts is null)
+            LocalizationManager.LoadSystemLanguage();
+        RunLongManagers();
+        HouseScenery.RegisterAll();
+
+        new GameObject("House Sounds").AddComponent<HouseSoundsContainer>();
+        var events = new GameObject("EventSystem").AddComponent<MyEventSystem>();
+
+        Camera camera = HouseCamera(out FollowCamera follow);
+        GameObject character = Character();
+
+        var manager = new GameObject("GameManager");
+        GameManager game = manager.AddComponent<GameManager>();
+        game.eventSystem = events;
+        CameraManager cameras = manager.AddComponent<CameraManager>();
+        cameras.followCamera = follow;
+        cameras.characterTarget = character.transform.Find("CameraTarget");
+        manager.AddComponent<InputManager>();
+
+        HouseHudBuilder.Built hud = HouseHudBuilder.Build();
+        (RectTransform modals, DarkBackground dark) = HouseHudBuilder.ModalLayer();
+        HighlightManager highlight = manager.AddComponent<HighlightManager>();
+        highlight.darkBackground = dark;
+        highlight.zeltCoins = hud.zeltCoins;
+        highlight.cash = hud.cash;
+        highlight.energy = hud.energy;
+        highlight.options = hud.options;
+        ModalsManager modalsManager = new GameObject("ModalsManager").AddComponent<ModalsManager>();
+        modalsManager.darkBackground = dark;
+        modalsManager.showDarkBackground = HighlightManager.ShowDarkBackground;
+        modalsManager.disableBackground = HighlightManager.DisableBackground;
+        SharedModals.ErrorMessage(modals);
+        _ = camera;
+    }
+
+    public static void BuildTutorial(Scene scene) => Build(scene);
+
+    /// <summary>The game data, tier, visual catalogue, service and fade managers, made here when the house is the
+    /// first scene of the run; a later copy of each destroys itself.</summary>
+    private static void RunLongManagers()
+    {
+        new GameObject("Game Data Manager").AddComponent<GameDataManager>();
+        TiersManager tiers = new GameObject("Tiers Manager").AddComponent<TiersManager>();
+        if (tiers && tiers.tiersInfoList.Count == 0)
+            tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
+        new GameObject("Items Visual Data").AddComponent<ItemsVisualData>();
+        if (!APIFactory.IsInitialized)
+        {
+            StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();
+            api.DeployEnviroment = DeploymentEnvironments.Development;
+            api.DeploymentEnviroments = [new DeploymentEnviromentScriptable { DeploymentEnvironment = DeploymentEnvironments.Development }];
+        }
+        _ = FadeManager.Instance;
+    }
+
+    private static Camera HouseCamera(out FollowCamera follow)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        go.transform.eulerAngles = IsoSketch.CameraEuler;
+        Camera camera = go.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 5f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 200f;
+        camera.backgroundColor = Palette.night;
+        follow = go.AddComponent<FollowCamera>();
+        follow.offset = -go.transform.forward * CAMERA_DISTANCE;
+        follow.damping = 0.35f;
+        go.AddComponent<ApartmentFraming>();
+        go.AddComponent<RaycastInput>();
+        var backdrop = new GameObject("Backdrop");
+        backdrop.transform.SetParent(go.transform, false);
+        backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);
+        SpriteRenderer sky = backdrop.AddComponent<SpriteRenderer>();
+        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 8, 256, p =>
+            p.FillRect(0, 0, 8, 256, Engine.Painting.Paint.Vertical(0, Palette.indigo, 256, Palette.night)));
+        sky.size = new Vector2(400f, 200f);
+        sky.sortingOrder = ApartmentBuilder.VIEW_ORDER - 50;
+        return camera;
+    }
+
+    /// <summary>The character's behaviour and its use of the furniture; its body comes with the avatar.</summary>
+    private static GameObject Character()
+    {
+        var go = new GameObject("Character");
+        go.AddComponent<CharacterInteractions>().enableAutomaticBehaviour = true;
+        go.AddComponent<CharacterBehaviour>();
+        var target = new GameObject("CameraTarget");
+        target.transform.SetParent(go.transform, false);
+        target.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        return go;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Orvalia.Art;
+using Orvalia.Engine;
+using Orvalia.Engine.Animation;
+using Orvalia.Engine.UI;
+using Orvalia.Interface;
+using Orvalia.Minigame.TradeGame;
+
+namespace Orvalia.Scenes;
+
+/// <summary>
+/// Builds the begin and end dialogs of a trading session (<see cref="BeginTradeModalBuilder"/>,
+/// <see cref="EndTradeModalBuilder"/>) and the guide, and hooks them to the session: the begin dialog opens once the
+/// field is set up, and the end dialog takes the result when the last candle has closed.
+/// </summary>
+public static class TradeModalsBuilder
+{
+    public const int SORTING_ORDER = 40;
+    public const float BULL_X = -810f;
+    public const float BULL_SCALE = 0.85f;
+    public const float BADGE_SIZE = 140f;
+
+    /// <summary>The dialogs and the guide of one session scene.</summary>
+    public sealed class Built
+    {
+        public BeginTradeModal begin = null!;
+        public EndTradeModal end = null!;
+        public BullMessage bull = null!;
+    }
+
+    public static Built? last { get; private set; }
+
+    public static Built Attach(TradingMinigameController controller, TradingMinigameBehaviour behaviour)
+    {
+        var built = new Built
+        {
+            begin = BeginTradeModalBuilder.Build(),
+            end = EndTradeModalBuilder.Build(),
+            bull = BullArt.Create(),
+        };
+        built.bull.bull!.localScale = new Vector3(BULL_SCALE, BULL_SCALE, 1f);
+        built.begin.bullXPosition = BULL_X;
+        BeginTradeModal begin = built.begin;
+        EndTradeModal end = built.end;
+        controller.showBeginTradeModal = () =>
+        {
+            begin.Setup(controller);
+            end.Setup(controller);
+            begin.ShowModal();
+        };
+        behaviour.showEndModalWithAnimation = end.ShowModalWithAnimation;
+        behaviour.showEndModalWithoutAnimation = end.ShowModalWithoutAnimation;
+        last = built;
+        return built;
+    }
+
+    /// <summary>A dialog's root: a canvas of its own over the scene, hidden and out of the pointer's way, dimming the
+    /// scene behind it while it is open.</summary>
+    internal static RectTransform Root(string name, out GraphicRaycaster raycaster, out Animator animator)
+    {
+        RectTransform root = UiKit.Canvas(name, SORTING_ORDER);
+        raycaster = root.GetComponent<GraphicRaycaster>()!;
+        raycaster.enabled = false;
+        CanvasGroup group = root.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
+        group.blocksRaycasts = false;
+        Image dim = UiKit.Fill(root, Palette.dim);
+        dim.raycastTarget = true;
+        animator = root.gameObject.AddComponent<Animator>();
+        return root;
+    }
+
+    /// <summary>The dialog's card, which the open and close clips scale.</summary>
+    internal static RectTransform Panel(RectTransform root, Vector2 size)
+    {
+        RectTransform panel = UiKit.Centered(ModalAnimations.PANEL, root, size, Vector2.Zero);
+        UiKit.Card(panel).raycastTarget = true;
+        return panel;
+    }
+
+    /// <summary>Holds a button by the card's bottom edge.</summary>
+    internal static void Bottom(RectTransform rt, Vector2 position)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.anchoredPosition = position;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Orvalia.Art;
+using Orvalia.Audio;
+using Orvalia.Engine;
+using Orvalia.Engine.Physics;
+using Orvalia.Engine.UI;
+using Orvalia.Engine.World;
+using Orvalia.Interface;
+using Orvalia.Localization;
+using Orvalia.Minigame;
+using Orvalia.Minigame.Patience;
+using Orvalia.Minigame.TradeGame;
+using Orvalia.VorelHelpers;
+using Candle = Orvalia.Minigame.TradeGame.Candle;
+
+namespace Orvalia.Scenes;
+
+/// <summary>Builds the scene "Trading": the chart world with its following camera, the price ruler
+/// (<see cref="TradingRulerBuilder"/>), the HUD around them (<see cref="TradingHudBuilder"/>) and the review panel
+/// (<see cref="TradingReviewBuilder"/>), laid out by anchors so it fits any window, and the session's dialogs
+/// (<see cref="TradeModalsBuilder"/>).</summary>
+public static class TradingSceneBuilder
+{
+    public const string SETTINGS_NAME = "Pregao";
+    public const double DEFAULT_STOP_DISTANCE = 3d;
+    public const float CAMERA_SIZE = 7f;
+    public const float TOP_BAR = 150f;
+    public const float BOTTOM_BAR = 190f;
+    public const float RULER_WIDTH = 150f;
+
+    /// <summary>The pieces of a built scene, for the code that drives it.</summary>
+    public sealed class Built
+    {
+        public TradingMinigameController controller = null!;
+        public TradingMinigameBehaviour behaviour = null!;
+        public Camera camera = null!;
+    }
+
+    public static Built? last { get; private set; }
+
+    public static void Build(Scene scene) => Build(scene, withDialogs: true);
+
+    /// <summary>Without the dialogs the session begins at once with <see cref="PlainStart"/> and ends in the review.</summary>
+    public static void Build(Scene scene, bool withDialogs) => Build<TradingMinigameController>(scene, withDialogs);
+
+    /// <summary>The scene with the given controller, such as the scripted one of the first session.</summary>
+    public static void Build<TController>(Scene scene, bool withDialogs) where TController : TradingMinigameController, new()
+    {
+        if (LocalizationManager.Texts is null)
+            LocalizationManager.LoadSystemLanguage();
+        var built = new Built();
+
+        new GameObject("Minigame Sounds").AddComponent<MinigameSoundsContainer>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour);
+        built.camera = camera;
+        var holder = new GameObject("Candles").transform;
+
+        var canvasGo = new GameObject("HUD");
+        var canvasRt = canvasGo.AddRectTransform();
+        canvasGo.AddComponent<Canvas>();
+
+        var fieldGo = new GameObject("Trading");
+        var behaviour = fieldGo.AddComponent<TradingMinigameBehaviour>();
+        behaviour.candleSprites = CandleArt.Sprites();
+        behaviour.candleTemplate = CandleTemplate();
+        behaviour.candlesHolder = holder;
+        behaviour.camera = camera;
+        behaviour.cameraBehaviour = cameraBehaviour;
+        behaviour.transparentColor = Palette.white.WithAlpha(0f);
+        behaviour.positiveColor = Palette.gain;
+        behaviour.negativeColor = Palette.loss;
+        behaviour.flatColor = Palette.white;
+        behaviour.cashColor = Palette.gold;
+        behaviour.gainArrowColor = Palette.gain;
+        behaviour.lossArrowColor = Palette.loss;
+        built.behaviour = behaviour;
+
+        var chartArea = UiKit.Stretch("Chart Area", canvasRt, new Vector2(0f, BOTTOM_BAR), new Vector2(-RULER_WIDTH, -TOP_BAR));
+        TradingRulerBuilder.Build(canvasRt, behaviour, camera, chartArea);
+        cameraBehaviour.operationValueIndicator = behaviour.operationValueIndicator;
+        cameraBehaviour.ruler = behaviour.ruler;
+        TradingHudBuilder.BuildTopBar(canvasRt, behaviour);
+        TradingHudBuilder.BuildBottomBar(canvasRt, behaviour);
+        var keys = fieldGo.AddComponent<TradeKeys>();
+        keys.btnBuy = behaviour.btnBuy;
+        keys.btnSell = behaviour.btnSell;
+        TradingReviewBuilder.Build(canvasRt, behaviour, keys);
+
+        TradingMinigameController controller = fieldGo.AddComponent<TController>();
+        controller.tradingBehaviour = behaviour;
+        controller.tradingSettingsName = SETTINGS_NAME;
+        controller.musicClip = GameThemes.TradingSession;
+        if (withDialogs)
+            TradeModalsBuilder.Attach(controller, behaviour);
+        else
+            controller.showBeginTradeModal = () => PlainStart(controller);
+        built.controller = controller;
+        last = built;
+    }
+
+    /// <summary>Begins with the first contract choice and the default stop distances, while there is no begin dialog.</summary>
+    public static void PlainStart(TradingMinigameController controller)
+    {
+        TradingSettings? settings = controller.settings;
+        if (settings is null)
+            return;
+        controller.BeginGame(settings.contractsValues[0], DEFAULT_STOP_DISTANCE, DEFAULT_STOP_DISTANCE);
+    }
+
+    /// <summary>The orthographic camera that follows the newest candle, with the chart's backdrop behind the candles.</summary>
+    private static Camera ChartCamera(out CameraBehaviour cameraBehaviour)
+    {
+        var cameraGo = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        cameraGo.transform.position = new Vector3(0f, 0f, CameraBehaviour.CAMERA_Z);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = CAMERA_SIZE;
+        camera.backgroundColor = Palette.chartBackground;
+        cameraBehaviour = cameraGo.AddComponent<CameraBehaviour>();
+        var backdropGo = new GameObject("Backdrop");
+        backdropGo.transform.SetParent(cameraGo.transform, false);
+        backdropGo.transform.localPosition = new Vector3(0f, 0f, 20f);
+        var backdrop = backdropGo.AddComponent<SpriteRenderer>();
+        backdrop.sprite = CandleArt.Backdrop();
+        backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
+        backdrop.sortingOrder = -10;
+        return camera;
+    }
+
+    /// <summary>The candle every chart candle is copied from: body and wicks as world sprites, a glow column for the
+    /// current candle, and a hit area on the review layer.</summary>
+    public static GameObject CandleTemplate()
+    {
+        var root = GameObject.Template("Candle");
+        root.layer = Candle.REVIEW_LAYER;
+        var candle = root.AddComponent<Candle>();
+        var glow = Renderer(root, "Current", -1);
+        glow.sprite = CandleArt.Plain();
+        glow.color = Palette.sky.WithAlpha(0.06f);
+        glow.size = new Vector2(1.7f, 60f);
+        glow.enabled = false;
+        candle.currentGlow = glow;
+        candle.topWick = Renderer(root, "Top Wick", 1);
+        candle.bottomWick = Renderer(root, "Bottom Wick", 1);
+        candle.candle = Renderer(root, "Body", 2);
+        candle.hitArea = root.AddComponent<BoxCollider2D>();
+        return root;
+    }
+
+    private static SpriteRenderer Renderer(GameObject root, string name, int order)
+    {
+        var go = GameObject.Template(name, root.transform);
+        go.layer = Candle.REVIEW_LAYER;
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+}

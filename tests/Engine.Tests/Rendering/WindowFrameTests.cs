@@ -1,0 +1,160 @@
+using System.Numerics;
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Painting;
+using Orvalia.Engine.Rendering;
+using Orvalia.Engine.Tests.World;
+using Orvalia.Engine.Text;
+using Orvalia.Engine.UI;
+using Orvalia.Engine.Video;
+using Orvalia.Engine.World;
+
+namespace Orvalia.Engine.Tests.Rendering;
+
+public sealed class WindowFrameTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("orvalia-frames-").FullName;
+    private FrameRecorder? _recorder;
+    private Action? _pass;
+
+    public void Dispose()
+    {
+        if (_pass is not null)
+        {
+            RenderPasses.Unregister(_pass);
+        }
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private ImageBuffer Run(string scene, Action<Scene> build, int frames, bool? multisampling = false, bool meter = false)
+    {
+        SceneManager.Register(scene, s =>
+        {
+            build(s);
+            _recorder = new GameObject("Recorder").AddComponent<FrameRecorder>();
+        });
+        string shot = Path.Combine(_dir, scene + ".png");
+        using var host = new WindowHost(new HostOptions
+        {
+            Width = 1280,
+            Height = 720,
+            StartScene = scene,
+            ScreenshotPath = shot,
+            Frames = frames,
+            TargetFps = 0,
+            Multisampling = multisampling,
+            ShowFrameMeter = meter,
+        });
+        host.Run();
+        Assert.Null(host.ScreenshotError);
+        return ImageBuffer.LoadPng(shot);
+    }
+
+    [WindowFact]
+    public void ASteadyFrameOfTheWindowAllocatesNothing()
+    {
+        ImageBuffer image = Run("Busy frame", _ =>
+        {
+            var camera = new GameObject("Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.transform.position = new Vector3(0f, 0f, -10f);
+            Sprite dot = PaintedShapes.Circle(40f, Color.White, Color.Gray);
+            for (int i = 0; i < 300; i++)
+            {
+                var sprite = new GameObject("Sprite " + i).AddComponent<SpriteRenderer>();
+                sprite.sprite = dot;
+                sprite.transform.position = new Vector3(i * 0.7f - 8f, MathF.Sin(i) * 3f, 0f);
+            }
+            var line = new GameObject("Line").AddComponent<LineRenderer>();
+            line.SetPositions([new Vector3(-6f, -3f, 0f), new Vector3(0f, 2f, 0f), new Vector3(6f, -3f, 0f)]);
+
+            var canvas = new GameObject("Canvas").AddRectTransform();
+            canvas.gameObject.AddComponent<Canvas>();
+            var panel = new GameObject("Panel").AddRectTransform();
+            panel.SetParent(canvas, false);
+            panel.sizeDelta = new Vector2(600f, 300f);
+            var image = panel.gameObject.AddComponent<Image>();
+            image.sprite = PaintedShapes.RoundedRect(30f, Color.White, Color.Gray);
+            image.type = ImageType.Sliced;
+            var text = new GameObject("Text").AddRectTransform();
+            text.SetParent(panel, false);
+            text.sizeDelta = new Vector2(500f, 100f);
+            text.gameObject.AddComponent<Label>().text = "Ação às 10h";
+
+            var video = new GameObject("Video").AddComponent<VideoPlayer>();
+            video.isLooping = true;
+            video.sortingOrder = 500;
+            video.clip = new VideoClip("Shapes", 2.0, 30, (in VideoFrame f) =>
+            {
+                float t = (float)f.time;
+                Graphics.DrawCircle(new Vector2(200f + 100f * t, 200f), 60f, Color.White.WithAlpha(0.4f));
+                Graphics.DrawRing(new Vector2(900f, 500f), 40f, 60f, 0f, 300f * t, Color.White);
+                Graphics.DrawLine(new Vector2(100f, 600f), new Vector2(500f, 650f + 20f * t), 5f, Color.White);
+                Graphics.DrawRoundedRect(new Rect(700f, 100f, 300f, 120f), 30f, Color.White.WithAlpha(0.7f));
+            });
+            video.Play();
+        }, frames: 400, meter: true);
+
+        Assert.True(_recorder!.QuietestRun(frames: 60, skip: 100) == 0, _recorder.Describe(200, 40));
+        Assert.NotEqual(image.GetPixel(40, 40), image.GetPixel(1240, 40));
+    }
+
+    [WindowTheory]
+    [InlineData(1f, 1.0)]
+    [InlineData(0.5f, 1.5)]
+    public void ACameraClearingTheWholeWindowTakesThePlaceOfTheWindowsClear(float width, double screens)
+    {
+        ImageBuffer image = Run("Clear " + width, _ =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.rect = new Rect(0f, 0f, width, 1f);
+            camera.backgroundColor = Color.FromHex("#C02040");
+        }, frames: 20, meter: true);
+
+        Assert.InRange(_recorder!.lastFill, screens - 0.01, screens + 0.01);
+        Assert.Equal("#C02040", image.GetPixel(100, 600).ToHex()[..7]);
+    }
+
+    [WindowFact]
+    public void WithoutMultisamplingCurvedAndSlantedEdgesAreSmoothAndSeeThroughShapesAreEven()
+    {
+        var centre = new Vector2(400.3f, 360.6f);
+        const float RADIUS = 150.4f;
+        _pass = () =>
+        {
+            Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.Black);
+            Graphics.DrawCircle(centre, RADIUS, Color.White);
+            Graphics.DrawCircle(new Vector2(900f, 500f), 120f, Color.White.WithAlpha(0.5f));
+            Graphics.DrawRing(new Vector2(900f, 200f), 70f, 100f, 0f, 360f, Color.White.WithAlpha(0.5f));
+            Graphics.DrawTriangle(new Vector2(1100f, 600f), new Vector2(1250f, 650f), new Vector2(1150f, 420f), Color.White.WithAlpha(0.5f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Edges", _ => { }, frames: 10, multisampling: false);
+        Assert.False(Multisampling.enabled);
+
+        // Every pixel near the circle's edge shows about as much white as the circle covers of it.
+        double error = 0;
+        int samples = 0, between = 0;
+        for (int y = 0; y < image.height; y++)
+        {
+            for (int x = 0; x < image.width; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, image.height - y - 0.5f), centre);
+                if (MathF.Abs(d - RADIUS) > 0.75f)
+                {
+                    continue;
+                }
+                float expected = Math.Clamp(RADIUS - d + 0.5f, 0f, 1f);
+                float seen = image.GetPixel(x, y).r;
+                error += MathF.Abs(seen - expected);
+                samples++;
+                between += seen is > 0.1f and < 0.9f ? 1 : 0;
+            }
+        }
+        Assert.True(error / samples < 0.12, $"the edge is off by {error / samples:0.000} on average");
+        Assert.True(between > samples / 2, $"only {between} of {samples} edge pixels are partly covered");
+
+        // Overlapping triangles inside a see-through shape would show as brighter wedges.
+        Assert.All([(900, 500), (960, 460), (850, 560), (900, 200 - 85), (985, 200), (1160, 580), (1170, 520)], p =>
+            Assert.InRange(image.GetPixel(p.Item1, image.height - 1 - p.Item2).r, 0.46f, 0.54f));
+    }
+}

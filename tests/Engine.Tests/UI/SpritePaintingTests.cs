@@ -1,0 +1,51 @@
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Painting;
+
+namespace Orvalia.Engine.Tests.UI;
+
+public sealed class SpritePaintingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public SpritePaintingTests() => Sprites.paintWithoutGpu = true;
+
+    public void Dispose()
+    {
+        Sprites.paintWithoutGpu = false;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void OrdersArePaintedOnWorkersAndCachedOnTheMainThreadKeepingWhatIsCachedAlready()
+    {
+        string prefix = Guid.NewGuid().ToString("N");
+        Sprite kept = Sprites.GetOrPaint(prefix + "kept", 4, 4, p => p.Fill(Color.Black));
+        int mainThread = Environment.CurrentManagedThreadId;
+        var painters = new List<int>();
+        int calls = 0;
+        SpriteOrder Order(string key, Color color) => new(prefix + key, 8, 6, p =>
+        {
+            lock (painters)
+                painters.Add(Environment.CurrentManagedThreadId);
+            p.Fill(color);
+        });
+
+        Sprites.PaintAllAsync([Order("kept", Color.White), Order("red", Color.Red), Order("blue", Color.Blue), Order("red", Color.Green)],
+            () => calls++);
+
+        Assert.False(Sprites.TryGet(prefix + "red", out _));
+        Assert.True(_host.RunUntil(() => calls > 0, TimeSpan.FromSeconds(10)));
+        _host.RunFrames(2);
+
+        Assert.Equal(1, calls);
+        Assert.Equal(2, painters.Count);
+        Assert.DoesNotContain(mainThread, painters);
+        Assert.True(Sprites.TryGet(prefix + "kept", out Sprite stillKept));
+        Assert.Same(kept, stillKept);
+        Assert.True(Sprites.TryGet(prefix + "red", out Sprite red));
+        Assert.Equal(8, red.texture!.width);
+        Assert.Equal(Color.Red.R8, red.texture.image.GetPixel(3, 3).R8);
+        Assert.True(Sprites.TryGet(prefix + "blue", out Sprite blue));
+        Assert.Equal(Color.Blue.B8, blue.texture!.image.GetPixel(0, 5).B8);
+    }
+}

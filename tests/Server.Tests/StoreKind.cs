@@ -1,0 +1,7 @@
+namespace Orvalia.Server.Tests;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
