@@ -9,6 +9,8 @@ public static class Program
     {
         if (args.Length > 1 && args[0] == "frames" && args[1] == "tiers")
             return TierFrames.Run(args[2..]);
+        if (args.Length > 0 && args[0] == "window")
+            return WindowBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frames")
             return FrameRunner.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

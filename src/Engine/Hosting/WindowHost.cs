@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orvalia.Engine.Input;
+using Orvalia.Engine.Painting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
 using Raylib_cs;
@@ -71,6 +72,8 @@ public sealed class WindowHost : IDisposable
         FrameStats.Reset();
         FrameStats.logEverySecond = o.LogFrames;
         FrameMeter.visible = o.ShowFrameMeter;
+        // A free-running window paints art on workers; a run of a set number of frames paints it at once, to repeat.
+        Sprites.paintInBackground = o.Frames is null;
         FrameMeter.targetFps = o.TargetFps;
 
         _backend = new RaylibGraphicsBackend(softEdges: !Multisampling.enabled);
@@ -104,7 +107,6 @@ public sealed class WindowHost : IDisposable
 
                 if (!Screen.fullScreen)
                     _windowed = CurrentRect();
-                FrameStats.measureFill = FrameMeter.visible || FrameStats.logEverySecond;
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
@@ -129,6 +131,8 @@ public sealed class WindowHost : IDisposable
                     measuredBytes += bytes;
                     measuredFrames++;
                 }
+                if (_frame == 0)
+                    Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
@@ -146,6 +150,7 @@ public sealed class WindowHost : IDisposable
             if (o.FitToMonitor && _windowed.width > 0)
                 WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
+            Sprites.paintInBackground = false;
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Graphics.Backend = NullGraphicsBackend.Instance;

@@ -297,29 +297,32 @@ public sealed class Painter
         Vector2 pen = ToPixels(x, baseline);
         float left = pen.X - layout.textWidth * align;
         float shift = pen.Y - layout.lines[0].baseline;
+        var runs = new Dictionary<(FontFace face, int pixels, bool shear), (Dictionary<int, GlyphBitmap> glyphs, int ascent)>();
         foreach (var glyph in layout.glyphs)
         {
             int glyphPixels = Math.Max(1, (int)MathF.Round(glyph.size));
-            var atlas = glyph.face.GetAtlas(glyphPixels, glyph.shear);
-            if (!atlas.TryGetGlyph(glyph.codepoint, out var at))
+            var key = (glyph.face, glyphPixels, glyph.shear);
+            if (!runs.TryGetValue(key, out var run))
+            {
+                var codepoints = new List<int>();
+                foreach (var g in layout.glyphs)
+                {
+                    if (g.face == glyph.face && g.shear == glyph.shear && Math.Max(1, (int)MathF.Round(g.size)) == glyphPixels && !codepoints.Contains(g.codepoint))
+                    {
+                        codepoints.Add(g.codepoint);
+                    }
+                }
+                var bitmaps = glyph.face.RasteriseGlyphs(codepoints.ToArray(), glyphPixels, glyph.shear, out int ascent, out _);
+                run = (bitmaps, ascent);
+                runs[key] = run;
+            }
+            if (!run.glyphs.TryGetValue(glyph.codepoint, out var bitmap))
             {
                 continue;
             }
-            int gx = (int)MathF.Round(left + glyph.x + at.offsetX);
-            int gy = (int)MathF.Round(shift + glyph.baseline - atlas.ascentPixels + at.offsetY);
-            var glyphPaint = glyph.hasColor ? Paint.Solid(glyph.color) : paint;
-            for (int row = 0; row < at.height; row++)
-            {
-                for (int col = 0; col < at.width; col++)
-                {
-                    byte a = atlas.alpha[(at.y + row) * atlas.width + at.x + col];
-                    if (a != 0)
-                    {
-                        Vector2 p = PixelCentre(gx + col, gy + row);
-                        surface.Blend(gx + col, gy + row, glyphPaint.At(p.X, p.Y), a / 255f);
-                    }
-                }
-            }
+            int gx = (int)MathF.Round(left + glyph.x + bitmap.offsetX);
+            int gy = (int)MathF.Round(shift + glyph.baseline - run.ascent + bitmap.offsetY);
+            DrawCoverage(bitmap, gx, gy, glyph.hasColor ? Paint.Solid(glyph.color) : paint);
         }
         return layout.textWidth / scale;
     }

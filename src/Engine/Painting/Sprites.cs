@@ -3,15 +3,35 @@ using Orvalia.Engine.Rendering;
 
 namespace Orvalia.Engine.Painting;
 
-/// <summary>Procedural sprites painted once and kept by key.</summary>
+/// <summary>
+/// Procedural sprites painted once and kept by key. In a running window they are painted on worker threads: the
+/// sprite comes back at once with its size and a texture that draws nothing until its pixels are in, so building a
+/// scene never waits for its art. Safe to ask from any thread; a sprite asked for twice is painted once.
+/// </summary>
 public static class Sprites
 {
     static readonly Dictionary<string, Sprite> _cache = new();
+    static int _painting;
 
     /// <summary>Paint even where nothing is drawn (tests of the pixels); off by default so a headless run skips the work.</summary>
     public static bool paintWithoutGpu { get; set; }
 
-    public static int count => _cache.Count;
+    /// <summary>Sprites asked for on the main thread are painted on workers (the window host turns this on for free-running windows).</summary>
+    public static bool paintInBackground { get; set; }
+
+    public static int count
+    {
+        get
+        {
+            lock (_cache)
+            {
+                return _cache.Count;
+            }
+        }
+    }
+
+    /// <summary>Sprites whose pixels are still being painted.</summary>
+    public static int painting => Volatile.Read(ref _painting);
 
     /// <summary>
     /// The sprite stored under key, painted by paint on a width x height surface the first time. Without a GPU (and
@@ -21,24 +41,43 @@ public static class Sprites
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(paint);
-        if (_cache.TryGetValue(key, out var sprite))
+        lock (_cache)
         {
-            return sprite;
+            if (_cache.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
         }
-        Texture? texture = null;
-        if (Graphics.HasGpu || paintWithoutGpu)
+        if (!Graphics.HasGpu && !paintWithoutGpu)
         {
-            var painter = new Painter(width, height);
-            paint(painter);
-            texture = Texture.FromImage(ToImage(painter.surface));
-            texture.name = key;
+            return Keep(new Sprite(key, null, new Rect(0f, 0f, width, height), border, pixelsPerUnit));
         }
-        sprite = new Sprite(key, texture, new Rect(0f, 0f, width, height), border, pixelsPerUnit);
-        _cache[key] = sprite;
+        var texture = Texture.Pending(width, height);
+        texture.name = key;
+        var sprite = new Sprite(key, texture, new Rect(0f, 0f, width, height), border, pixelsPerUnit);
+        var kept = Keep(sprite);
+        if (!ReferenceEquals(kept, sprite))
+        {
+            return kept;
+        }
+        if (paintInBackground && MainThreadDispatcher.IsMainThread)
+        {
+            PaintOnWorker(texture, width, height, paint);
+        }
+        else
+        {
+            Paint(texture, width, height, paint);
+        }
         return sprite;
     }
 
-    public static bool TryGet(string key, out Sprite sprite) => _cache.TryGetValue(key, out sprite!);
+    public static bool TryGet(string key, out Sprite sprite)
+    {
+        lock (_cache)
+        {
+            return _cache.TryGetValue(key, out sprite!);
+        }
+    }
 
     /// <summary>
     /// Paints the orders not cached yet side by side on worker threads and caches them on the main thread, where
@@ -97,11 +136,16 @@ public static class Sprites
     /// <summary>Drops every cached sprite and frees its texture.</summary>
     public static void Clear()
     {
-        foreach (var sprite in _cache.Values)
+        Sprite[] sprites;
+        lock (_cache)
+        {
+            sprites = [.. _cache.Values];
+            _cache.Clear();
+        }
+        foreach (var sprite in sprites)
         {
             sprite.texture?.Dispose();
         }
-        _cache.Clear();
     }
 
     public static ImageBuffer ToImage(PaintSurface surface)
@@ -109,5 +153,51 @@ public static class Sprites
         var image = new ImageBuffer(surface.width, surface.height);
         surface.CopyTo(image.pixels);
         return image;
+    }
+
+    /// <summary>The sprite now under its key: this one, or the one another thread stored first.</summary>
+    static Sprite Keep(Sprite sprite)
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(sprite.name, out var first))
+            {
+                return first;
+            }
+            _cache[sprite.name] = sprite;
+            return sprite;
+        }
+    }
+
+    // Apart from GetOrPaint, whose every call (found in the cache or not) would otherwise make this closure.
+    static void PaintOnWorker(Texture texture, int width, int height, Action<Painter> paint)
+    {
+        Interlocked.Increment(ref _painting);
+        Task.Run(() =>
+        {
+            try
+            {
+                Paint(texture, width, height, paint);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _painting);
+            }
+        });
+    }
+
+    static void Paint(Texture texture, int width, int height, Action<Painter> paint)
+    {
+        var painter = new Painter(width, height);
+        try
+        {
+            paint(painter);
+        }
+        catch (Exception e)
+        {
+            // A painter that fails leaves its sprite empty rather than the texture waiting for ever.
+            Platform.Log.Exception(e, $"Painting the sprite '{texture.name}' failed");
+        }
+        texture.Complete(ToImage(painter.surface));
     }
 }

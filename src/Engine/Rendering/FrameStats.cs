@@ -22,8 +22,10 @@ public static class FrameStats
     private static int _frames;
     private static double _windowSeconds;
 
-    /// <summary>Set while somebody reads the fill (the meter or the log): working out covered pixels costs a little.</summary>
+    /// <summary>Works out the pixels covered even while neither the meter nor the log asks (benchmarks); it costs a little.</summary>
     public static bool measureFill { get; set; }
+
+    internal static bool measuringFill => measureFill || logEverySecond || FrameMeter.visible;
 
     /// <summary>Writes the summary of every second to the log.</summary>
     public static bool logEverySecond { get; set; }

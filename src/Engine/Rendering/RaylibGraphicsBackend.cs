@@ -77,6 +77,21 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         FrameStats.AddFill(Screen.width * Screen.height);
     }
 
+    /// <summary>Before an opaque rectangle: one that covers the whole window leaves the waiting clear only the depth to do.</summary>
+    private void BeforeDrawing(Rect rect, bool opaque)
+    {
+        if (_clearPending && opaque && !_clipped && rect.xMin <= 0f && rect.yMin <= 0f && rect.xMax >= Screen.width && rect.yMax >= Screen.height)
+        {
+            _clearPending = false;
+            _drawnSinceClear = true;
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+        BeforeDrawing();
+    }
+
     /// <summary>The window host's start of a frame: nothing is drawn yet.</summary>
     public void BeginFrame()
     {
@@ -107,7 +122,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Counts the pixels a draw covers, inside the scissor, for the frame meter.</summary>
     private void Covers(Rect bounds, float area)
     {
-        if (!FrameStats.measureFill || bounds.width <= 0f || bounds.height <= 0f)
+        if (!FrameStats.measuringFill || bounds.width <= 0f || bounds.height <= 0f)
         {
             return;
         }
@@ -126,6 +141,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void DrawRect(Rect rect, Color color)
     {
+        BeforeDrawing(rect, color.a >= 1f);
         Shapes();
         Covers(rect);
         Raylib.DrawRectangleRec(Flip(rect), C(color));
@@ -133,6 +149,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void DrawRectGradient(Rect rect, Color bottom, Color top)
     {
+        BeforeDrawing(rect, bottom.a >= 1f && top.a >= 1f);
         Shapes();
         Covers(rect);
         var r = Flip(rect);
@@ -239,7 +256,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint, float rotation, Vector2 origin)
     {
-        if (texture.IsDisposed)
+        if (texture.IsDisposed || !texture.isReady)
             return;
         BeforeDrawing();
         var gpu = Upload(texture);

@@ -2,17 +2,27 @@ namespace Orvalia.Engine.Rendering;
 
 /// <summary>
 /// An image for drawing. The pixels stay on the CPU; a host with a GPU uploads them the first time
-/// the texture is drawn, and again after <see cref="Apply"/>.
+/// the texture is drawn, and again after <see cref="Apply"/>. A texture whose pixels are still being painted on a
+/// worker is not ready, and draws nothing until they arrive.
 /// </summary>
 public sealed class Texture : IDisposable
 {
+    private static readonly ImageBuffer _placeholder = new(1, 1);
+
     internal object? gpuHandle;
     internal bool dirty = true;
+    private volatile bool _ready = true;
+    private int _width, _height;
 
     private Texture(ImageBuffer image)
     {
         this.image = image;
+        _width = image.width;
+        _height = image.height;
     }
+
+    /// <summary>A texture of this size whose pixels come later, from any thread, through <see cref="Complete"/>.</summary>
+    internal static Texture Pending(int width, int height) => new(_placeholder) { _ready = false, _width = width, _height = height };
 
     public static Texture FromImage(ImageBuffer image)
     {
@@ -22,8 +32,11 @@ public sealed class Texture : IDisposable
 
     public ImageBuffer image { get; private set; }
 
-    public int width => image.width;
-    public int height => image.height;
+    public int width => _width;
+    public int height => _height;
+
+    /// <summary>False while the pixels are still being painted.</summary>
+    public bool isReady => _ready;
 
     /// <summary>Smooth (bilinear) sampling; false draws hard pixels.</summary>
     public bool smooth { get; set; } = true;
@@ -39,7 +52,16 @@ public sealed class Texture : IDisposable
     {
         ArgumentNullException.ThrowIfNull(newImage);
         image = newImage;
+        _width = newImage.width;
+        _height = newImage.height;
         dirty = true;
+    }
+
+    /// <summary>Hands over the painted pixels; the texture is ready from then on, to every thread.</summary>
+    internal void Complete(ImageBuffer painted)
+    {
+        Replace(painted);
+        _ready = true;
     }
 
     public void Dispose()
@@ -47,8 +69,12 @@ public sealed class Texture : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
-        if (gpuHandle is not null)
+        if (gpuHandle is null)
+            return;
+        // The GPU's objects belong to the main thread.
+        if (MainThreadDispatcher.IsMainThread)
             Graphics.Backend.ReleaseTexture(this);
-        gpuHandle = null;
+        else
+            MainThreadDispatcher.Post(() => Graphics.Backend.ReleaseTexture(this));
     }
 }

@@ -4,7 +4,8 @@ namespace Orvalia.Engine.Text;
 
 /// <summary>
 /// One TrueType face. Sizes are em sizes in pixels. Layout metrics are read once at a reference size, so both hosts lay
-/// text out from the same numbers; atlases for drawing are rasterised per pixel size on first use.
+/// text out from the same numbers; atlases for drawing are rasterised per pixel size on first use. Metrics and
+/// glyph images may be asked for from painters on worker threads; atlases belong to the main thread.
 /// </summary>
 public sealed class FontFace
 {
@@ -15,6 +16,7 @@ public sealed class FontFace
     static readonly int[] DEFAULT_CODEPOINTS = BuildDefaultCodepoints();
 
     readonly byte[] _file;
+    readonly object _gate = new();
     readonly Dictionary<int, GlyphMetrics> _glyphs = new();
     readonly Dictionary<int, FontAtlas> _atlases = new();
     readonly List<int> _atlasOrder = new();
@@ -63,12 +65,15 @@ public sealed class FontFace
 
     public GlyphMetrics GetGlyph(int codepoint)
     {
-        if (!_glyphs.TryGetValue(codepoint, out var glyph))
+        lock (_gate)
         {
-            LoadMetrics([codepoint]);
-            glyph = _glyphs[codepoint];
+            if (!_glyphs.TryGetValue(codepoint, out var glyph))
+            {
+                LoadMetrics([codepoint]);
+                glyph = _glyphs[codepoint];
+            }
+            return glyph;
         }
-        return glyph;
     }
 
     public bool HasGlyph(int codepoint) => GetGlyph(codepoint).exists;
@@ -100,7 +105,12 @@ public sealed class FontFace
     {
         pixelSize = Math.Clamp(pixelSize, 4, 512);
         int key = pixelSize * 2 + (italic ? 1 : 0);
-        if (_atlases.TryGetValue(key, out var atlas) && atlas.codepointCount == _codepoints.Count)
+        int measured;
+        lock (_gate)
+        {
+            measured = _codepoints.Count;
+        }
+        if (_atlases.TryGetValue(key, out var atlas) && atlas.codepointCount == measured)
         {
             return atlas;
         }
@@ -121,6 +131,32 @@ public sealed class FontFace
         _atlases[key] = atlas;
         _atlasOrder.Add(key);
         return atlas;
+    }
+
+    /// <summary>
+    /// Rasterises just the given glyphs at a pixel em size, for text painted into a sprite: a whole atlas at an odd
+    /// size would cost far more and push the UI's own atlases out.
+    /// </summary>
+    public Dictionary<int, GlyphBitmap> RasteriseGlyphs(ReadOnlySpan<int> codepoints, int pixelSize, bool italic, out int ascentPixels, out float emPixels)
+    {
+        var glyphs = new Dictionary<int, GlyphBitmap>(codepoints.Length);
+        int ascent = 0;
+        Rasterise(codepoints, Math.Clamp(pixelSize, 1, 1024), (cp, info, pixels) =>
+        {
+            if (info.Image.Width > 0 && info.Image.Height > 0)
+            {
+                glyphs[cp] = new GlyphBitmap(info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, pixels);
+            }
+        }, out ascent, out emPixels);
+        if (italic && syntheticItalic)
+        {
+            foreach (int cp in glyphs.Keys.ToArray())
+            {
+                glyphs[cp] = glyphs[cp].Sheared(ITALIC_SHEAR, ascent);
+            }
+        }
+        ascentPixels = ascent;
+        return glyphs;
     }
 
     /// <summary>Rasterises one glyph at a pixel em size (for icons painted into sprites); null when the face lacks it.</summary>
@@ -197,8 +233,12 @@ public sealed class FontFace
     FontAtlas BuildAtlas(int pixelSize, float shear)
     {
         atlasBuilds++;
-        var bitmaps = new List<(int cp, GlyphBitmap bmp)>(_codepoints.Count);
-        var codepoints = _codepoints.ToArray();
+        int[] codepoints;
+        lock (_gate)
+        {
+            codepoints = _codepoints.ToArray();
+        }
+        var bitmaps = new List<(int cp, GlyphBitmap bmp)>(codepoints.Length);
         int ascentPx = 0;
         Rasterise(codepoints, pixelSize, (cp, info, pixels) =>
         {

@@ -16,24 +16,64 @@ public static class Fonts
         get => _directory ??= Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         set
         {
-            _directory = value;
-            _display = _body = null;
-            _icons = _iconsFilled = null;
+            lock (_faces)
+            {
+                _directory = value;
+                _display = _body = null;
+                _icons = _iconsFilled = null;
+            }
         }
     }
 
-    public static FontFamily display => _display ??= new FontFamily("Quicksand",
-        Face("Quicksand-Medium.ttf", syntheticItalic: true),
-        Face("Quicksand-Bold.ttf", syntheticItalic: true));
+    // Painters on worker threads ask for the faces too: each is loaded once, whoever asks first.
+    public static FontFamily display
+    {
+        get
+        {
+            lock (_faces)
+            {
+                return _display ??= new FontFamily("Quicksand",
+                    Face("Quicksand-Medium.ttf", syntheticItalic: true),
+                    Face("Quicksand-Bold.ttf", syntheticItalic: true));
+            }
+        }
+    }
 
-    public static FontFamily body => _body ??= new FontFamily("Lato",
-        Face("Lato-Regular.ttf"), Face("Lato-Bold.ttf"), Face("Lato-Italic.ttf"), Face("Lato-BoldItalic.ttf"));
+    public static FontFamily body
+    {
+        get
+        {
+            lock (_faces)
+            {
+                return _body ??= new FontFamily("Lato",
+                    Face("Lato-Regular.ttf"), Face("Lato-Bold.ttf"), Face("Lato-Italic.ttf"), Face("Lato-BoldItalic.ttf"));
+            }
+        }
+    }
 
     public static FontFamily @default => body;
 
-    public static FontFace icons => _icons ??= Face("tabler-icons.ttf", preloadLatin: false);
+    public static FontFace icons
+    {
+        get
+        {
+            lock (_faces)
+            {
+                return _icons ??= Face("tabler-icons.ttf", preloadLatin: false);
+            }
+        }
+    }
 
-    public static FontFace iconsFilled => _iconsFilled ??= Face("tabler-icons-filled.ttf", preloadLatin: false);
+    public static FontFace iconsFilled
+    {
+        get
+        {
+            lock (_faces)
+            {
+                return _iconsFilled ??= Face("tabler-icons-filled.ttf", preloadLatin: false);
+            }
+        }
+    }
 
     static readonly Dictionary<string, FontFace> _faces = new();
 

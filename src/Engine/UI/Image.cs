@@ -13,6 +13,7 @@ public class Image : Graphic, ILayoutElement
     ImageBuffer? _radialPixels;
     Texture? _radialTexture;
     Sprite? _radialSprite;
+    ImageBuffer? _radialSource;
     float _radialFill = -1f;
     int _radialKey;
     OwnerStamp _stamp = new();
@@ -286,6 +287,10 @@ public class Image : Graphic, ILayoutElement
     void DrawRadialSprite(in UIDraw draw, Rect rect, Color tint)
     {
         var s = sprite!;
+        if (!s.texture!.isReady)
+        {
+            return;
+        }
         if (!_stamp.Claim(this))
         {
             _stamp = new OwnerStamp();
@@ -296,12 +301,13 @@ public class Image : Graphic, ILayoutElement
         var source = s.texture!.image;
         float fill = MathF.Round(_fillAmount * 720f) / 720f;
         int key = HashCode.Combine(fillOrigin, fillClockwise);
-        if (_radialSprite != s || _radialPixels == null)
+        if (_radialSprite != s || _radialPixels == null || _radialSource != source)
         {
             _radialPixels = new ImageBuffer((int)s.rect.width, (int)s.rect.height);
             _radialTexture?.Dispose();
             _radialTexture = Texture.FromImage(_radialPixels);
             _radialSprite = s;
+            _radialSource = source;
             _radialFill = -1f;
         }
         if (fill != _radialFill || key != _radialKey)

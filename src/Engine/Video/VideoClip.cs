@@ -29,5 +29,11 @@ public sealed class VideoClip
     public AudioClip? audioClip { get; }
     public VideoFrameDrawer draw { get; }
 
+    /// <summary>
+    /// Asked each frame while a player prepares the clip: starts what its frames need (pictures painted on workers)
+    /// and tells whether it is there yet. A clip without one is prepared at once.
+    /// </summary>
+    public Func<bool>? prepare { get; init; }
+
     public long FrameAt(double time) => (long)Math.Clamp(Math.Floor(time * frameRate + 1e-9), 0, (double)frameCount - 1);
 }

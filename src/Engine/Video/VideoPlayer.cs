@@ -157,6 +157,10 @@ public class VideoPlayer : Component
     {
         if (_prepareRequested)
         {
+            if (_clip?.prepare is { } ready && !ready())
+            {
+                return;
+            }
             _prepareRequested = false;
             isPrepared = true;
             prepareCompleted?.Invoke(this);

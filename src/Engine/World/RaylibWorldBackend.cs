@@ -85,6 +85,10 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
 
     public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite)
     {
+        if (texture is { isReady: false })
+        {
+            return;
+        }
         if (depthWrite != _depthWrite)
         {
             Rlgl.DrawRenderBatchActive();
@@ -101,7 +105,7 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         }
         uint id = texture is null || texture.IsDisposed ? Rlgl.GetTextureIdDefault() : Upload(texture).texture.Id;
         FrameStats.Batch(id, (int)DrawMode.Triangles);
-        if (FrameStats.measureFill)
+        if (FrameStats.measuringFill)
         {
             CountFill(vertices);
         }

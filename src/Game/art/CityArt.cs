@@ -20,7 +20,26 @@ public static class CityArt
     public const float POSTCARD_RADIUS = 36f;
     public const float POSTCARD_BORDER = 14f;
 
-    public static Sprite Skyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
+    // The videos ask for their skyline every frame: found again without building its key.
+    private static readonly Dictionary<string, Sprite> _skylines = [];
+
+    public static Sprite Skyline(string city)
+    {
+        lock (_skylines)
+        {
+            if (_skylines.TryGetValue(city, out Sprite? known))
+                return known;
+        }
+        Sprite sprite = PaintSkyline(city);
+        lock (_skylines)
+        {
+            _skylines[city] = sprite;
+        }
+        return sprite;
+    }
+
+    // Apart from Skyline, whose every call would otherwise make the painter's closure.
+    private static Sprite PaintSkyline(string city) => Sprites.GetOrPaint("city:" + city, WIDTH, HEIGHT, p => Paint(p, LookOf(city)));
 
     /// <summary>The city as its windows show it at a time of day, with its landmarks.</summary>
     public static SpriteOrder SkylineOrder(string city, DayTime time) =>

@@ -22,7 +22,10 @@ public static class StartupVideos
     public const double TRANSITION_LENGTH = 4.0;
     private const float INTRO_BULL_HEIGHT = 640f;
 
-    public static VideoClip Splash() => new("Splash", SPLASH_LENGTH, FRAME_RATE, DrawSplash, Jingles.TierAdvance);
+    public static VideoClip Splash() => new("Splash", SPLASH_LENGTH, FRAME_RATE, DrawSplash, Jingles.TierAdvance)
+    {
+        prepare = () => Ready(LogoArt.Badge(), LogoArt.Word()),
+    };
 
     /// <summary>The intro's music plays from its own source (it is long to compose, see <see cref="IntroMusic"/>).</summary>
     public static VideoClip Intro()
@@ -34,7 +37,10 @@ public static class StartupVideos
             welcome ??= Text("intro_welcome", "Bem-vindo à cidade!");
             tagline ??= Text("intro_tagline", "Seus primeiros passos no mercado começam aqui.");
             DrawIntro(frame, welcome, tagline);
-        });
+        })
+        {
+            prepare = () => Ready(CityArt.Skyline("RioSampa"), BullArt.Standing()),
+        };
     }
 
     /// <summary>The music under the intro, composed on a worker so the first frame does not wait for it.</summary>
@@ -42,9 +48,15 @@ public static class StartupVideos
 
     /// <summary>The arrival in <paramref name="city"/> (one of <see cref="CityArt.CITIES"/>).</summary>
     public static VideoClip Arrival(string city, string displayName) =>
-        new(city + "Arrival", TRANSITION_LENGTH, FRAME_RATE, (in VideoFrame frame) => DrawArrival(frame, city, displayName), Jingles.TierAdvance);
+        new(city + "Arrival", TRANSITION_LENGTH, FRAME_RATE, (in VideoFrame frame) => DrawArrival(frame, city, displayName), Jingles.TierAdvance)
+        {
+            prepare = () => Ready(CityArt.Skyline(city), TextArt.Line(displayName, 96, Palette.white)),
+        };
 
     public static VideoClip Regress() => new("Regress", TRANSITION_LENGTH, FRAME_RATE, DrawRegress, Jingles.TierRegress);
+
+    /// <summary>Whether both pictures a clip draws are painted (they are asked for here, so painting starts now).</summary>
+    private static bool Ready(Sprite first, Sprite second) => first.texture is not { isReady: false } && second.texture is not { isReady: false };
 
     private static string Text(string key, string fallback) =>
         LocalizationManager.Texts is { } texts && texts.TryGetValue(key, out string? text) ? text : fallback;
@@ -99,6 +111,9 @@ public static class StartupVideos
         float bullX = 2350 - 950 * enter + 900 * leave;
         view.Sprite(BullArt.Standing(), new Vector2(bullX, 330 + bob), INTRO_BULL_HEIGHT / BullArt.Standing().rect.height, Palette.white);
 
+        // Asked for from the first frame, so the lines are painted before the bubble opens.
+        Sprite welcomeLine = TextArt.Line(welcome, 76, Palette.ink, false);
+        Sprite taglineLine = TextArt.Line(tagline, 38, Palette.inkSoft, false);
         float bubbleIn = Easing.Evaluate(Ease.OutBack, Clamp01((t - 1.7f) / 0.45f));
         float bubbleOut = Clamp01((t - 4.1f) / 0.3f);
         float bubble = bubbleIn * (1f - bubbleOut);
@@ -109,8 +124,8 @@ public static class StartupVideos
             view.RoundedRect(centre, new Vector2(1000, 250) * bubble, 60 * bubble, Palette.white);
             view.Triangle(centre + new Vector2(380, -125) * bubble, centre + new Vector2(470, -125) * bubble,
                 centre + new Vector2(520, -200) * bubble, Palette.white);
-            view.Sprite(TextArt.Line(welcome, 76, Palette.ink, false), centre + new Vector2(0, 40) * bubble, bubble, Palette.white);
-            view.Sprite(TextArt.Line(tagline, 38, Palette.inkSoft, false), centre + new Vector2(0, -50) * bubble, bubble, Palette.white);
+            view.Sprite(welcomeLine, centre + new Vector2(0, 40) * bubble, bubble, Palette.white);
+            view.Sprite(taglineLine, centre + new Vector2(0, -50) * bubble, bubble, Palette.white);
         }
         float dim = Clamp01((t - 4.4f) / 1.1f);
         if (dim > 0f)

@@ -98,16 +98,29 @@ public sealed class WindowFrameTests : IDisposable
         Assert.NotEqual(image.GetPixel(40, 40), image.GetPixel(1240, 40));
     }
 
+    /// <summary>What draws first: a camera over the whole window or half of it, or a full-screen rectangle.</summary>
     [WindowTheory]
-    [InlineData(1f, 1.0)]
-    [InlineData(0.5f, 1.5)]
-    public void ACameraClearingTheWholeWindowTakesThePlaceOfTheWindowsClear(float width, double screens)
+    [InlineData("camera", 1.0)]
+    [InlineData("half camera", 1.5)]
+    [InlineData("opaque rectangle", 1.0)]
+    [InlineData("see-through rectangle", 2.0)]
+    public void TheWindowIsClearedOnceAndNotUnderWhatCoversItAll(string first, double screens)
     {
-        ImageBuffer image = Run("Clear " + width, _ =>
+        var colour = Color.FromHex("#C02040");
+        if (first.EndsWith("rectangle", StringComparison.Ordinal))
         {
-            var camera = new GameObject("Camera").AddComponent<Camera>();
-            camera.rect = new Rect(0f, 0f, width, 1f);
-            camera.backgroundColor = Color.FromHex("#C02040");
+            Color fill = first.StartsWith("opaque", StringComparison.Ordinal) ? colour : colour.WithAlpha(0.999f);
+            _pass = () => Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), fill);
+            RenderPasses.Register(5, _pass);
+        }
+        ImageBuffer image = Run("Clear " + first, _ =>
+        {
+            if (first.EndsWith("camera", StringComparison.Ordinal))
+            {
+                var camera = new GameObject("Camera").AddComponent<Camera>();
+                camera.rect = new Rect(0f, 0f, first.StartsWith("half", StringComparison.Ordinal) ? 0.5f : 1f, 1f);
+                camera.backgroundColor = colour;
+            }
         }, frames: 20, meter: true);
 
         Assert.InRange(_recorder!.lastFill, screens - 0.01, screens + 0.01);

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Orvalia.Engine;
+using Orvalia.Engine.Audio;
+using Orvalia.Engine.Hosting;
+using Orvalia.Engine.Platform;
+using Orvalia.Scenes;
+
+namespace Orvalia.Benchmarks;
+
+/// <summary>
+/// From a scene request to the new scene's first frame on screen, in the window: the request goes through the screen
+/// fader as the game's own changes do, so the time beyond the fade is what the player waits for. The first request
+/// of the process finds nothing composed, painted or compiled yet; the second finds the session's cache.
+/// Then a launch of the game itself with --scene, from the process start to its first frame.
+/// </summary>
+internal static class SceneStarts
+{
+    private const string IDLE = "BenchIdle";
+    private const float FADE = 1f;
+
+    public static string Run()
+    {
+        var report = new StringBuilder();
+        foreach (string scene in (string[])["Trading", "House"])
+        {
+            string? line = WindowBench.Child(["scene-start", "--name", scene]);
+            if (line is not null)
+                report.AppendLine(line);
+        }
+        report.AppendLine(Launch("Trading"));
+        return report.ToString();
+    }
+
+    /// <summary>One process: idle, then the scene twice, back to idle in between.</summary>
+    public static string Measure(string scene)
+    {
+        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-start-" + Environment.ProcessId));
+        AudioDevice.forceSilent = true;
+        GameScenes.RegisterAll();
+        if (!SceneManager.IsRegistered(scene))
+            return $"RESULT name=start-{scene} registered=0";
+        var clock = new SwitchClock { scene = scene };
+        SwitchClockDriver? driver = null;
+        SceneManager.Register(IDLE, _ =>
+        {
+            new GameObject("Idle Camera").AddComponent<Engine.World.Camera>();
+            if (driver is null)
+            {
+                // The host starts by resetting the engine, its events too.
+                SceneManager.sceneLoaded += (s, _) => clock.Loaded(s);
+                driver = new GameObject("Switch Clock").AddComponent<SwitchClockDriver>();
+                driver.clock = clock;
+            }
+        });
+        using var host = new WindowHost(new HostOptions { Title = "Orvalia bench", StartScene = IDLE, Frames = 2000 });
+        host.Run();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"RESULT name=start-{scene} fade_ms={FADE * 1000:0} cold_ms={clock.first[0]:0} cold_beyond_fade_ms={clock.first[0] - FADE * 1000:0} cold_longest_frame_ms={clock.longest[0]:0} warm_ms={clock.first[1]:0} warm_beyond_fade_ms={clock.first[1] - FADE * 1000:0} warm_longest_frame_ms={clock.longest[1]:0}");
+    }
+
+    private static string Launch(string scene)
+    {
+        string root = WindowBench.RepoRoot();
+        string dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Orvalia.dll");
+        if (!File.Exists(dll))
+            dll = Path.Combine(root, "src", "Desktop", "bin", "Debug", "net10.0", "Orvalia.dll");
+        string data = Path.Combine(Path.GetTempPath(), "orvalia-bench-launch-" + Environment.ProcessId);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in (string[])[dll, "--scene", scene, "--frames", "20", "--data-dir", data])
+            psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd() + error.Result;
+        process.WaitForExit();
+        Directory.Delete(data, recursive: true);
+        int at = output.IndexOf("First frame shown ", StringComparison.Ordinal);
+        string ms = at < 0 ? "?" : output[(at + 18)..].Split(' ')[0];
+        return $"RESULT name=launch-{scene} process_start_to_first_frame_ms={ms}";
+    }
+
+    private sealed class SwitchClock
+    {
+        public string scene = "";
+        public readonly double[] first = new double[2];
+        public readonly double[] longest = new double[2];
+        public int round = -1;
+        public readonly Stopwatch watch = new();
+        public bool arrived;
+        public int framesSinceArrival;
+        public double lastFrame;
+
+        public void Loaded(Scene s)
+        {
+            if (s.name == scene && round >= 0)
+                arrived = true;
+        }
+    }
+
+    private sealed class SwitchClockDriver : Component
+    {
+        public SwitchClock clock = null!;
+        private int _idleFrames;
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        protected override void Update()
+        {
+            SwitchClock c = clock;
+            double now = c.watch.Elapsed.TotalMilliseconds;
+            if (c.round >= 0 && c.watch.IsRunning && !c.arrived)
+                c.longest[c.round] = Math.Max(c.longest[c.round], now - c.lastFrame);
+            c.lastFrame = now;
+            if (c.arrived)
+            {
+                if (c.framesSinceArrival++ == 0)
+                {
+                    // This frame began after the first frame of the new scene was shown.
+                    c.first[c.round] = now;
+                    c.longest[c.round] = Math.Max(c.longest[c.round], Time.unscaledDeltaTime * 1000.0);
+                }
+                else if (c.framesSinceArrival == 90)
+                {
+                    c.arrived = false;
+                    _idleFrames = 0;
+                    if (c.round == 1)
+                        DeviceInfo.Quit();
+                    else
+                        FadeManager.LoadScene(IDLE, 0.1f);
+                }
+                return;
+            }
+            if (SceneManager.GetActiveScene().name == IDLE && ++_idleFrames == 60)
+            {
+                c.round++;
+                c.watch.Restart();
+                c.lastFrame = 0;
+                FadeManager.LoadScene(c.scene, FADE);
+            }
+        }
+    }
+}
