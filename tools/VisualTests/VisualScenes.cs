@@ -41,9 +41,12 @@ public static class VisualScenes
     {
         foreach (var s in All)
             SceneManager.Register(s.name, s.build);
-        // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar.
-        SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
-        SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
+        // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar; where the
+        // game's own scenes are registered (the desktop executable), home is the game's house.
+        if (!SceneManager.IsRegistered(SceneNames.TIER_TRANSITION))
+            SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
+        if (!SceneManager.IsRegistered(SceneNames.HOUSE))
+            SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
         RenderPasses.Register(0, DrawBackdrop);
         RenderPasses.Register(10, ShapeView.DrawAll);
     }
