@@ -12,6 +12,7 @@ public static class VisualScenes
         new(WidgetsScene.NAME, "Canvas widgets: a counting button, a toggle, a slider, a filling bar", WidgetsScene.Build),
         new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
         new(RoomScene.NAME, "An orthographic room of painted furniture; a jointed figure walks to a clicked point", RoomScene.Build),
+        new(AvatarScene.NAME, "The avatar in both bodies and the six outfits, every clip, the skin tones and the thumbnails", AvatarScene.Build),
         new(WidgetPanelScene.NAME, "An options panel with every widget, an energy ring and an icon grid", WidgetPanelScene.Build),
         new(RichTextScene.NAME, "Rich text with broken tags and accents, best fit, an outlined figure", RichTextScene.Build),
         new(ModalScene.NAME, "A result dialog popping in with an out-back scale and a fade", ModalScene.Build),

@@ -77,17 +77,6 @@ public class GameNotice : Component
     /// usual time; a notice already showing gives way.</summary>
     public static void Show(LocalizedText text, float? seconds = null) => Instance.ShowNotice(text, seconds);
 
-    /// <summary>Shows the notice once the next scene has loaded: for what is known before the game's first frame.</summary>
-    public static void ShowWithNextScene(LocalizedText text, float? seconds = null)
-    {
-        void OnLoaded(Scene scene, LoadSceneMode mode)
-        {
-            SceneManager.sceneLoaded -= OnLoaded;
-            Show(text, seconds);
-        }
-        SceneManager.sceneLoaded += OnLoaded;
-    }
-
     public void ShowNotice(LocalizedText text, float? seconds = null)
     {
         if (txtNotice is null || cgNotice is null)

@@ -37,7 +37,7 @@ public sealed class EmbeddedServiceTests : IDisposable
     public async Task ABrokenDatabaseIsKeptAsideAndTheServiceStartsOnANewSeededOne(string damage)
     {
         using (EmbeddedService first = EmbeddedService.Start(null, _root))
-            Assert.NotNull(first.Address);
+            Assert.NotNull(await first.Started);
         byte[] bytes = File.ReadAllBytes(Database);
         if (damage == "not a database")
             bytes = "isto não é um banco de dados"u8.ToArray();
@@ -49,8 +49,8 @@ public sealed class EmbeddedServiceTests : IDisposable
 
         using EmbeddedService service = EmbeddedService.Start(null, _root);
 
+        Assert.NotNull(await service.Started);
         Assert.False(service.Failed);
-        Assert.NotNull(service.Address);
         using var http = new HttpClient { BaseAddress = service.Address };
         Assert.True((await http.GetAsync("AppVersion")).IsSuccessStatusCode);
         using (var database = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Database + ";Pooling=False"))
