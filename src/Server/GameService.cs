@@ -82,6 +82,7 @@ public sealed class GameService : IAsyncDisposable
         services.AddSingleton<BundleRules>();
         services.AddSingleton<PlayerBundles>();
         services.AddSingleton<PlayerChanges>();
+        services.AddSingleton<BundleAnswers>();
         services.AddSingleton<RankingBoard>();
         services.AddHostedService(provider => provider.GetRequiredService<RankingBoard>());
         services.AddSingleton<UseLimits>();
