@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Catalogue;
 using Orvalia.Server.Demo;
@@ -76,7 +77,8 @@ public sealed class GameService : IAsyncDisposable
 
         IServiceCollection services = builder.Services;
         services.AddSingleton(settings);
-        services.AddSingleton(TimeProvider.System);
+        // A host may bring its own clock.
+        services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(_ => CreateStore(settings, dataDirectory));
         services.AddSingleton<CatalogueService>();
         services.AddSingleton<BundleRules>();

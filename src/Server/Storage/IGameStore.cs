@@ -81,8 +81,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Removes the reports received before <paramref name="before"/> and all but the newest <paramref name="keep"/>.</summary>
     Task<int> DeleteOldErrorReportsAsync(DateTimeOffset before, int keep, CancellationToken cancellation = default);
 
-    /// <summary>Counts one more use of <paramref name="key"/> in the window that starts at <paramref name="window"/> and returns the count so far.</summary>
-    Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default);
+    /// <summary>Counts one more use of <paramref name="key"/> in the window <paramref name="window"/>; returns its count so far and that of the window before.</summary>
+    Task<(int Current, int Previous)> CountUseAsync(string key, long window, CancellationToken cancellation = default);
 
     /// <summary>Forgets the use counts of windows that started before <paramref name="window"/>.</summary>
     Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default);

@@ -225,10 +225,16 @@ public abstract class SqlGameStore : IGameStore
             "DELETE FROM error_reports WHERE received_at < @before OR id <= (SELECT id FROM error_reports ORDER BY id DESC LIMIT 1 OFFSET @keep);",
             ("@before", Stamp(before)), ("@keep", Math.Max(0, keep))));
 
-    public Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) => Convert.ToInt32(await ScalarAsync<object>(connection, transaction,
-            "INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
-            CancellationToken.None, ("@key", key), ("@window", window)), CultureInfo.InvariantCulture));
+    public Task<(int Current, int Previous)> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
+        Writer.WriteAsync(async (connection, transaction) =>
+        {
+            int current = Convert.ToInt32(await ScalarAsync<object>(connection, transaction,
+                "INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
+                CancellationToken.None, ("@key", key), ("@window", window)), CultureInfo.InvariantCulture);
+            object? previous = await ScalarAsync<object>(connection, transaction, "SELECT uses FROM use_counts WHERE key = @key AND window_start = @window;",
+                CancellationToken.None, ("@key", key), ("@window", window - 1));
+            return (current, previous is null ? 0 : Convert.ToInt32(previous, CultureInfo.InvariantCulture));
+        });
 
     public Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default) =>
         Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
