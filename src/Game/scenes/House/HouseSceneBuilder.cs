@@ -95,6 +95,7 @@ public static class HouseSceneBuilder
         follow.damping = 0.35f;
         framing = go.AddComponent<ApartmentFraming>();
         go.AddComponent<RaycastInput>();
+        go.AddComponent<HoverOutline>();
         var backdrop = new GameObject("Backdrop");
         backdrop.transform.SetParent(go.transform, false);
         backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);
