@@ -139,7 +139,8 @@ public class HouseStartTests
         Assert.Equal(CharacterBehaviourType.None, CharacterBehaviour.GetCurrentBehaviour());
         Assert.True(stage.Item<CouchBehaviour>().collider2D!.enabled);
         Assert.True(EngineObject.FindObjectOfType<OptionsButtonLock>()!.button!.interactable);
-        Assert.True(GameDataManager.HasLocalSave);
+        // The save is written on a worker: on a busy machine it can take longer than the frames above.
+        Assert.True(stage.host.RunUntil(() => GameDataManager.HasLocalSave, TimeSpan.FromSeconds(10)));
     }
 
     [Theory]
