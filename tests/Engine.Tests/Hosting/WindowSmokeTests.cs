@@ -22,7 +22,16 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "Chart")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Video")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "SoundBoard")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Avatar")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Tiers")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
+    [InlineData("src/Desktop", "Orvalia.dll", "Loading")]
+    [InlineData("src/Desktop", "Orvalia.dll", "House")]
+    [InlineData("src/Desktop", "Orvalia.dll", "Trading")]
+    [InlineData("src/Desktop", "Orvalia.dll", "TradingTutorial")]
+    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition")]
+    [InlineData("src/Desktop", "Orvalia.dll", "PatienceMinigame")]
+    [InlineData("src/Desktop", "Orvalia.dll", "CandleAnalyze_Level_1")]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
     {
         var shot = Path.Combine(_dir, "shot.png");
