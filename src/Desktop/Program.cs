@@ -18,12 +18,12 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.Write(DesktopOptions.Usage(SceneManager.sceneNames));
+            Console.Error.Write(DesktopOptions.Usage(SceneNamesGameFirst));
             return 2;
         }
         if (options.help)
         {
-            Console.Write(DesktopOptions.Usage(SceneManager.sceneNames));
+            Console.Write(DesktopOptions.Usage(SceneNamesGameFirst));
             return 0;
         }
 
@@ -31,7 +31,7 @@ public static class Program
         if (!SceneManager.IsRegistered(scene))
         {
             var names = new System.Text.StringBuilder($"There is no scene '{scene}'.\n");
-            DesktopOptions.AppendScenes(names, SceneManager.sceneNames);
+            DesktopOptions.AppendScenes(names, SceneNamesGameFirst);
             Console.Error.Write(names);
             return 2;
         }
@@ -59,11 +59,15 @@ public static class Program
     /// <summary>The scene the game starts with.</summary>
     private static string FirstScene => GameScenes.First;
 
+    /// <summary>The visual test scenes first, so that the game's own scenes replace the stand-ins of the same name.</summary>
     private static void RegisterScenes()
     {
-        GameScenes.RegisterAll();
         VisualScenes.RegisterAll();
+        GameScenes.RegisterAll();
     }
+
+    private static IEnumerable<string> SceneNamesGameFirst =>
+        GameScenes.Names.Concat(SceneManager.sceneNames.Where(name => !GameScenes.Names.Contains(name)));
 
     private static int RunWindow(HostOptions options)
     {

@@ -16,8 +16,13 @@ namespace Orvalia.Scenes;
 public static class TradeModalsBuilder
 {
     public const int SORTING_ORDER = 40;
-    public const float BULL_X = -810f;
+    /// <summary>Where the guide stands for most messages: at the left, wholly on the screen.</summary>
+    public const float BULL_X = -790f;
     public const float BULL_SCALE = 0.85f;
+    /// <summary>Beside the begin dialog, between it and the open result, its balloon to the left over the empty chart.</summary>
+    public const float BEGIN_BULL_X = -190f;
+    /// <summary>Between the open result and the sell button, its balloon to the right above the trade buttons.</summary>
+    public const float MIDDLE_BULL_X = -73f;
     public const float BADGE_SIZE = 140f;
 
     /// <summary>The dialogs and the guide of one session scene.</summary>
@@ -39,7 +44,8 @@ public static class TradeModalsBuilder
             bull = BullArt.Create(),
         };
         built.bull.bull!.localScale = new Vector3(BULL_SCALE, BULL_SCALE, 1f);
-        built.begin.bullXPosition = BULL_X;
+        built.begin.bullXPosition = BEGIN_BULL_X;
+        built.begin.bullDirection = BullMessageDirection.Right;
         BeginTradeModal begin = built.begin;
         EndTradeModal end = built.end;
         controller.showBeginTradeModal = () =>

@@ -25,6 +25,10 @@ public static class TradingTutorialSceneBuilder
         TradeModalsBuilder.Built modals = TradeModalsBuilder.last!;
         var tutorial = (TradingMinigameControllerTutorial)built.controller;
         tutorial.tradingSettingsName = SETTINGS_NAME;
+        // The step on the open result keeps the guide off it and off the buy and sell buttons it talks about.
+        tutorial.bullPositions = [.. Enumerable.Repeat(TradeModalsBuilder.BULL_X, 7)];
+        tutorial.bullPositions[5] = TradeModalsBuilder.MIDDLE_BULL_X;
+        tutorial.bullDirections = [.. Enumerable.Repeat(BullMessageDirection.Left, 7)];
         EndTradeModal end = modals.end;
         tutorial.showBeginTradeModal = () => end.Setup(tutorial);
         EngineObject.Destroy(modals.begin.gameObject);
