@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -9,7 +11,9 @@ namespace Orvalia.Desktop;
 /// <summary>
 /// Where the game finds its service: the address given by --service-url or ORVALIA_SERVICE_URL, or else the
 /// service started inside this process on a free loopback port, its database under the data folder, so the
-/// player needs no set-up. The chosen address goes to <see cref="DeviceInfo.ServiceAddress"/>.
+/// player needs no set-up. The chosen address goes to <see cref="DeviceInfo.ServiceAddress"/> at once; the embedded
+/// service starts on a worker, so the window's first frame does not wait for it (a request made before it listens
+/// is refused, which the client retries).
 /// </summary>
 public sealed class EmbeddedService : IDisposable
 {
@@ -19,18 +23,21 @@ public sealed class EmbeddedService : IDisposable
     /// <summary>How long the service waits for requests still running when the game ends.</summary>
     public static readonly TimeSpan STOP_TIMEOUT = TimeSpan.FromSeconds(2);
 
-    private readonly GameService? _service;
+    private readonly Task<GameService?>? _starting;
 
-    private EmbeddedService(Uri? address, GameService? service)
+    private EmbeddedService(Uri? address, Task<GameService?>? starting)
     {
         Address = address;
-        _service = service;
+        _starting = starting;
     }
 
     /// <summary>The service's base address (ending with a slash), or null when none could be had.</summary>
     public Uri? Address { get; }
 
-    public bool IsEmbedded => _service is not null;
+    public bool IsEmbedded => _starting is not null;
+
+    /// <summary>Finishes when the embedded service listens (with it) or could not start (with null).</summary>
+    public Task<GameService?> Started => _starting ?? Task.FromResult<GameService?>(null);
 
     public static EmbeddedService Start(string? serviceUrl, string? dataDir)
     {
@@ -45,37 +52,68 @@ public sealed class EmbeddedService : IDisposable
             DeviceInfo.ServiceAddress = address;
             return new EmbeddedService(address, null);
         }
+        string folder = Path.Combine(AppPaths.PersistentDataPath, SERVICE_FOLDER);
+        int port;
         try
         {
-            string folder = Path.Combine(AppPaths.PersistentDataPath, SERVICE_FOLDER);
-            GameService service = GameService.StartAsync([], builder =>
-            {
-                builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
-                {
-                    ["urls"] = "http://127.0.0.1:0",
-                    [$"{ServiceSettings.SECTION}:{nameof(ServiceSettings.DataDirectory)}"] = folder,
-                    ["Logging:LogLevel:Default"] = "Warning",
-                });
-                builder.Services.AddSingleton<IHostLifetime, EmbeddedServiceLifetime>();
-                builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = STOP_TIMEOUT);
-            }).GetAwaiter().GetResult();
-            var address = new Uri(service.BaseAddress);
-            DeviceInfo.ServiceAddress = address;
-            Log.Info("Serviço do jogo embutido em " + address);
-            return new EmbeddedService(address, service);
+            port = FreePort();
         }
-        catch (Exception e)
+        catch (SocketException e)
         {
             // The game still starts; its requests then fail like those of an unreachable service.
             Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
             return new EmbeddedService(null, null);
         }
+        var embedded = new Uri($"http://127.0.0.1:{port}/");
+        DeviceInfo.ServiceAddress = embedded;
+        return new EmbeddedService(embedded, Task.Run(() => Run(folder, port)));
+    }
+
+    private static async Task<GameService?> Run(string folder, int port)
+    {
+        try
+        {
+            GameService service = await GameService.StartAsync([], builder =>
+            {
+                builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+                {
+                    ["urls"] = $"http://127.0.0.1:{port}",
+                    [$"{ServiceSettings.SECTION}:{nameof(ServiceSettings.DataDirectory)}"] = folder,
+                    ["Logging:LogLevel:Default"] = "Warning",
+                });
+                builder.Services.AddSingleton<IHostLifetime, EmbeddedServiceLifetime>();
+                builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = STOP_TIMEOUT);
+            }).ConfigureAwait(false);
+            Log.Info("Serviço do jogo embutido em " + service.BaseAddress);
+            return service;
+        }
+        catch (Exception e)
+        {
+            // The game still starts; its requests then fail like those of an unreachable service.
+            Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A loopback port nothing listens on now, so the address is known before the service starts.</summary>
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
+        }
     }
 
     public void Dispose()
     {
-        if (_service is not null)
-            _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_starting?.GetAwaiter().GetResult() is { } service)
+            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     private static Uri? Parse(string text)

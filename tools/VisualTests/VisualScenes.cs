@@ -12,6 +12,7 @@ public static class VisualScenes
         new(WidgetsScene.NAME, "Canvas widgets: a counting button, a toggle, a slider, a filling bar", WidgetsScene.Build),
         new(PointerScene.NAME, "The pointer as mouse and touch; ripples are template copies", PointerScene.Build),
         new(RoomScene.NAME, "An orthographic room of painted furniture; a jointed figure walks to a clicked point", RoomScene.Build),
+        new(AvatarScene.NAME, "The avatar in both bodies and the six outfits, every clip, the skin tones and the thumbnails", AvatarScene.Build),
         new(WidgetPanelScene.NAME, "An options panel with every widget, an energy ring and an icon grid", WidgetPanelScene.Build),
         new(RichTextScene.NAME, "Rich text with broken tags and accents, best fit, an outlined figure", RichTextScene.Build),
         new(ModalScene.NAME, "A result dialog popping in with an out-back scale and a fade", ModalScene.Build),
@@ -41,9 +42,12 @@ public static class VisualScenes
     {
         foreach (var s in All)
             SceneManager.Register(s.name, s.build);
-        // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar.
-        SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
-        SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
+        // The tier scene's advance and move back play the game's transition, which then goes "home" to the bar; where the
+        // game's own scenes are registered (the desktop executable), home is the game's house.
+        if (!SceneManager.IsRegistered(SceneNames.TIER_TRANSITION))
+            SceneManager.Register(SceneNames.TIER_TRANSITION, Scenes.TierTransitionScene.Build);
+        if (!SceneManager.IsRegistered(SceneNames.HOUSE))
+            SceneManager.Register(SceneNames.HOUSE, TiersScene.Build);
         RenderPasses.Register(0, DrawBackdrop);
         RenderPasses.Register(10, ShapeView.DrawAll);
     }

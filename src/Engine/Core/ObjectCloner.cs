@@ -129,7 +129,7 @@ internal static class ObjectCloner
                 return listCopy;
             case not null when IsCopyableSet(value.GetType()):
                 changed = true;
-                return CopySet(value);
+                return CopySet(value, map);
             default:
                 return value;
         }
@@ -137,18 +137,32 @@ internal static class ObjectCloner
 
     private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    /// <summary>A dictionary or set with the same entries and the same key comparer.</summary>
-    private static object CopySet(object set)
+    /// <summary>A dictionary or set with the same key comparer, whose keys and values inside the copied tree are
+    /// their copies.</summary>
+    private static object CopySet(object set, Dictionary<object, object> map)
     {
         var type = set.GetType();
         var args = type.GetGenericArguments();
-        var source = type.GetGenericTypeDefinition() == typeof(Dictionary<,>)
-            ? typeof(IDictionary<,>).MakeGenericType(args)
-            : typeof(IEnumerable<>).MakeGenericType(args);
         var comparer = typeof(IEqualityComparer<>).MakeGenericType(args[0]);
-        var ctor = type.GetConstructor([source, comparer])!;
-        return ctor.Invoke([set, type.GetProperty("Comparer")!.GetValue(set)]);
+        var copy = type.GetConstructor([comparer])!.Invoke([type.GetProperty("Comparer")!.GetValue(set)]);
+        if (copy is IDictionary dictionary)
+        {
+            foreach (DictionaryEntry entry in (IDictionary)set)
+                dictionary[Mapped(entry.Key, map)!] = Mapped(entry.Value, map);
+            return copy;
+        }
+        var add = type.GetMethod("Add")!;
+        var item = new object?[1];
+        foreach (var element in (IEnumerable)set)
+        {
+            item[0] = Mapped(element, map);
+            add.Invoke(copy, item);
+        }
+        return copy;
     }
+
+    private static object? Mapped(object? value, Dictionary<object, object> map) =>
+        value is EngineObject eo && map.TryGetValue(eo, out var copy) ? copy : value;
 
     private static bool IsCopyableSet(Type t)
     {

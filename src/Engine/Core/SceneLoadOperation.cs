@@ -21,6 +21,8 @@ public sealed class SceneLoadOperation
     internal LoadSceneMode mode { get; }
     internal bool isUnload { get; }
     internal int framesWaited;
+    /// <summary>The scene's preparation, started when the load was asked for.</summary>
+    internal Task? preparation;
 
     public float progress { get; internal set; }
     public bool isDone { get; private set; }

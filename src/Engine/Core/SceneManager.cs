@@ -3,7 +3,10 @@ namespace Orvalia.Engine;
 /// <summary>
 /// Scenes by name and build index. A scene is made by a builder function that creates its objects.
 /// Loads are queued and progress at the start of each frame; a single load replaces every loaded
-/// scene except the objects kept with <see cref="EngineObject.DontDestroyOnLoad"/>.
+/// scene except the objects kept with <see cref="EngineObject.DontDestroyOnLoad"/>. A scene may have a
+/// preparation that starts on workers when its load is asked for (its music, its pictures), so it is under way
+/// while a fade or a loading screen runs; with <see cref="holdForPreparation"/> the load waits for it before the
+/// scene is built, frames going on meanwhile.
 /// </summary>
 public static class SceneManager
 {
@@ -12,6 +15,7 @@ public static class SceneManager
 
     private static readonly List<string> _names = new();
     private static readonly List<Action<Scene>> _builders = new();
+    private static readonly List<Func<Task>?> _preparations = new();
     private static readonly List<Scene> _loaded = new();
     private static readonly List<SceneLoadOperation> _queue = new();
     private static Scene _active = NewDefaultScene();
@@ -24,8 +28,17 @@ public static class SceneManager
 
     static SceneManager() => _loaded.Add(_active);
 
+    /// <summary>Set by a window host: a load waits for its scene's preparation rather than have the build wait on it.</summary>
+    public static bool holdForPreparation { get; set; }
+
     /// <summary>Registers (or replaces) the builder of a scene; the build index is the registration order.</summary>
-    public static void Register(string name, Action<Scene> build)
+    public static void Register(string name, Action<Scene> build) => Register(name, build, null);
+
+    /// <summary>
+    /// Registers (or replaces) a scene with a preparation: called on the main thread when the scene's load is asked
+    /// for, it starts the scene's slow work on workers and returns the task that finishes with it.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, Func<Task>? prepare)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -33,10 +46,12 @@ public static class SceneManager
         if (at >= 0)
         {
             _builders[at] = build;
+            _preparations[at] = prepare;
             return;
         }
         _names.Add(name);
         _builders.Add(build);
+        _preparations.Add(prepare);
     }
 
     public static bool IsRegistered(string name) => _names.Contains(name);
@@ -107,6 +122,17 @@ public static class SceneManager
 
     private static SceneLoadOperation Queue(SceneLoadOperation op)
     {
+        if (!op.isUnload && _preparations[op.buildIndex] is { } prepare)
+        {
+            try
+            {
+                op.preparation = prepare();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"Preparing the scene '{op.sceneName}' failed");
+            }
+        }
         _queue.Add(op);
         return op;
     }
@@ -132,6 +158,16 @@ public static class SceneManager
                 _queue.RemoveAt(0);
                 Unload(op);
                 continue;
+            }
+            if (holdForPreparation && op.preparation is { IsCompleted: false })
+            {
+                op.progress = 0.5f;
+                return;
+            }
+            if (op.preparation is { IsFaulted: true } failed)
+            {
+                EngineLog.Exception(failed.Exception!, $"Preparing the scene '{op.sceneName}' failed");
+                op.preparation = null;
             }
             if (op.framesWaited == 0)
             {

@@ -74,6 +74,7 @@ public sealed class WindowHost : IDisposable
         FrameMeter.visible = o.ShowFrameMeter;
         // A free-running window paints art on workers; a run of a set number of frames paints it at once, to repeat.
         Sprites.paintInBackground = o.Frames is null;
+        SceneManager.holdForPreparation = o.Frames is null;
         FrameMeter.targetFps = o.TargetFps;
 
         _backend = new RaylibGraphicsBackend(softEdges: !Multisampling.enabled);
@@ -151,6 +152,7 @@ public sealed class WindowHost : IDisposable
                 WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);
             Sprites.paintInBackground = false;
+            SceneManager.holdForPreparation = false;
             DeviceInfo.QuitRequested -= OnQuit;
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Graphics.Backend = NullGraphicsBackend.Instance;

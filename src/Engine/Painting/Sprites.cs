@@ -91,7 +91,7 @@ public static class Sprites
         var missing = new List<SpriteOrder>();
         foreach (SpriteOrder order in orders)
         {
-            if (!_cache.ContainsKey(order.key) && !missing.Exists(o => o.key == order.key))
+            if (!TryGet(order.key, out _) && !missing.Exists(o => o.key == order.key))
             {
                 missing.Add(order);
             }
@@ -122,12 +122,11 @@ public static class Sprites
             for (int i = 0; i < missing.Count; i++)
             {
                 SpriteOrder order = missing[i];
-                if (_cache.ContainsKey(order.key))
+                var sprite = new Sprite(order.key, textures[i], new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit);
+                if (!ReferenceEquals(Keep(sprite), sprite))
                 {
                     textures[i]?.Dispose();
-                    continue;
                 }
-                _cache[order.key] = new Sprite(order.key, textures[i], new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit);
             }
             onPainted?.Invoke();
         }), TaskScheduler.Default);

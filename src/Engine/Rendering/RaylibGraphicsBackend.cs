@@ -64,6 +64,9 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         _clearPending = true;
     }
 
+    /// <summary>Whether anything was drawn since the frame began or was last cleared.</summary>
+    public bool drawnSinceClear => _drawnSinceClear;
+
     /// <summary>Issues a clear that is still waiting, before anything is drawn (the world draws through here too).</summary>
     public void BeforeDrawing()
     {

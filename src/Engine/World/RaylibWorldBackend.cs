@@ -36,9 +36,10 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         }
         var window = _window as RaylibGraphicsBackend;
         bool wholeWindow = pixelRect.x <= 0f && pixelRect.y <= 0f && pixelRect.xMax >= Screen.width && pixelRect.yMax >= Screen.height;
-        if (clearColor && wholeWindow && window is not null)
+        if (clearColor && window is not null && (wholeWindow || !window.drawnSinceClear))
         {
-            // Takes the place of the window's own clear when nothing was drawn since: the screen is filled once.
+            // The first thing drawn gives the frame its colour: its clear takes the place of the window's, over the
+            // whole window, so the screen is filled once.
             window.Clear(background);
             clearColor = false;
             clearDepth = false;

@@ -12,7 +12,7 @@ namespace Orvalia.Art;
 public static class ApartmentArt
 {
     /// <summary>Pixels per room unit of floors and walls.</summary>
-    public const float SURFACE_PIXELS_PER_UNIT = 110f;
+    public const float SURFACE_PIXELS_PER_UNIT = 96f;
     public const float SKIRTING = 0.12f;
 
     public static readonly FurnitureFrame SHELF = new(1.86f, 0.26f, 0.62f, false, FurnitureArt.PIXELS_PER_UNIT);

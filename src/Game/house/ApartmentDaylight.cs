@@ -40,7 +40,7 @@ public class ApartmentDaylight : Component
     /// <summary>Shows the light of <paramref name="time"/>; a city picture not painted yet is painted on workers first.</summary>
     public void Apply(DayTime time)
     {
-        SpriteOrder order = CityArt.SkylineOrder(city, time);
+        SpriteOrder order = CityArt.WindowViewOrder(city, time);
         if (Sprites.TryGet(order.key, out Sprite skyline))
         {
             Show(time, skyline);

@@ -25,6 +25,7 @@ public class GameManager : Component
 
     private static bool _hasCheckedFacebook;
 
+    public TierBarManager? _tierBarManager;
     public ISignInOffer? _startLoginSelect;
     public BaseModal? _negativeCashModal;
     public IActivityTimer? _activityTimer;
@@ -34,9 +35,11 @@ public class GameManager : Component
     public CharacterBehaviourType characterBehaviourAfterGameChecks;
 
     /// <summary>The scene the error dialog leads back to when the apartment cannot be opened.</summary>
-    public string recoveryScene = "LoadingGame";
+    public string recoveryScene = SceneNames.LOADING_GAME;
 
     private readonly Queue<Action> _startGameBehaviour = new();
+    private ScriptableTierInfo? _record;
+    private bool _musicStarted;
     private GameObject? _apartment;
     private bool _started;
 
@@ -56,6 +59,7 @@ public class GameManager : Component
     protected override void Awake()
     {
         Singleton = this;
+        _tierBarManager ??= FindObjectOfType<TierBarManager>();
         _startLoginSelect ??= FindObjectOfType<ISignInOffer>();
         _activityTimer ??= FindObjectOfType<IActivityTimer>();
         _energyRecovery ??= FindObjectOfType<IEnergyRecovery>();
@@ -72,6 +76,9 @@ public class GameManager : Component
 
     protected override void Start()
     {
+        // Opened straight (not from the loading screen), the house starts behind the black fader like any other way in.
+        if (!FadeManager.IsShowing)
+            FadeManager.FadeOut(0f);
         if (GameDataManager.GameData.playerBundle is null || GameDataManager.GameData.gameBundle is null)
         {
             // Opened on its own (no loading sequence before it): the game state comes first.
@@ -160,11 +167,23 @@ public class GameManager : Component
         NextMethod();
     }
 
-    /// <summary>Shows the player's cash on the tier bar, then runs <see cref="TierCheck"/>; the tier bar joins the HUD
-    /// with the tiers' work.</summary>
-    public void TierBarSetup() => TierCheck();
+    public void TierBarSetup()
+    {
+        if (_tierBarManager)
+            _tierBarManager!.UpdateBar(TierCheck);
+        else
+            TierCheck();
+    }
 
-    public void TierCheck() => NextMethod();
+    public void TierCheck()
+    {
+        if (!_tierBarManager || _tierBarManager!.CurrentMessageType == TierMessageType.Wantage)
+        {
+            NextMethod();
+            return;
+        }
+        _tierBarManager.CheckTier(NextMethod);
+    }
 
     public void ItemsUnlockedCheck()
     {
@@ -237,11 +256,21 @@ public class GameManager : Component
         if (!this)
             return;
         _apartment = Instantiate(template);
+        _record = record;
         DataEvent.Notify(new HouseInitEvent());
-        if (record.houseMusic is not null)
-            SoundManager.PlayMusic(record.houseMusic, true);
+        PlayHouseMusic(record);
         SoundManager.FadeSound(true, FADE_DURATION);
         FadeManager.FadeIn(FADE_DURATION, null, NextMethod);
+    }
+
+    /// <summary>Plays the apartment's music, looping, once it is composed; a record's music that arrives after the
+    /// apartment has opened starts then.</summary>
+    public void PlayHouseMusic(ScriptableTierInfo record)
+    {
+        if (_musicStarted || record != _record || record.houseMusic is null)
+            return;
+        _musicStarted = true;
+        SoundManager.PlayMusic(record.houseMusic, true);
     }
 
     /// <summary>The apartment cannot be opened: say so in the game's words and offer the way back through loading.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvalia.Engine;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Localization;
 using Orvalia.Torvane;
 using Orvalia.VorelHelpers;
 using SoundManager = Orvalia.VorelHelpers.SoundManager;
@@ -47,8 +48,8 @@ public class HudManager : Component
         DataEvent.Unregister<ShakeHudEvent>(ShakeHud);
     }
 
-    /// <summary>Cash as the HUD writes it: "$" and the amount in the current culture's number format "N".</summary>
-    public static string CashText(float value) => "$" + value.ToString("N", CultureInfo.CurrentCulture);
+    /// <summary>Cash as the HUD writes it: "$" and the amount in the current culture's format, two decimals.</summary>
+    public static string CashText(float value) => MoneyFormat.Money(value);
 
     private void Init(HouseInitEvent initEvent)
     {

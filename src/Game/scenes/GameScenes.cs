@@ -18,16 +18,17 @@ public static class GameScenes
     {
         Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
         Register(SceneNames.LOADING, LoadingScreenScene.Build);
-        Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build);
+        Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build, TierTransitionScene.Prepare);
         Register(SceneNames.HOUSE, HouseSceneBuilder.Build);
         Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial);
-        Register(SceneNames.TRADING, TradingSceneBuilder.Build);
-        Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build);
-        Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build);
+        Register(SceneNames.TRADING, TradingSceneBuilder.Build, TradingSceneBuilder.Prepare);
+        Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build, TradingSceneBuilder.Prepare);
+        Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build, PatienceSceneBuilder.Prepare);
         Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
     }
 
-    private static void Register(string name, Action<Scene> build)
+    /// <param name="prepare">Starts the scene's music and pictures on workers when it is asked for (see <see cref="SceneManager"/>).</param>
+    private static void Register(string name, Action<Scene> build, Func<Task>? prepare = null)
     {
         if (!_names.Contains(name))
             _names.Add(name);
@@ -38,6 +39,6 @@ public static class GameScenes
             if (LocalizationManager.Texts is null)
                 LocalizationManager.LoadSystemLanguage();
             build(scene);
-        });
+        }, prepare);
     }
 }

@@ -12,6 +12,7 @@ namespace Orvalia.Server.Storage;
 public sealed class GroupCommitWriter : IAsyncDisposable
 {
     private const int MAX_BATCH = 256;
+    private static readonly TimeSpan GATHER_TIME = TimeSpan.FromMilliseconds(1);
 
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
     private readonly Func<DbConnection, Task> _afterCommit;
@@ -62,11 +63,14 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     {
         var batch = new List<PendingWrite>(MAX_BATCH);
         ChannelReader<PendingWrite> reader = _queue.Reader;
+        int expected = 1;
         while (await reader.WaitToReadAsync())
         {
             batch.Clear();
             while (batch.Count < MAX_BATCH && reader.TryRead(out PendingWrite? next))
                 batch.Add(next);
+            await GatherAsync(reader, batch, expected);
+            expected = batch.Count;
             if (Lost is not null)
             {
                 foreach (PendingWrite write in batch)
@@ -86,7 +90,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             catch (Exception) when (batch.Count > 1)
             {
-                // One bad unit must not fail the others: each runs again alone and answers for itself.
+                // One bad unit must not fail the others: each runs again alone, on a new connection, and answers for itself.
+                await ResetAsync();
                 foreach (PendingWrite write in batch)
                     await CommitAloneAsync(write);
             }
@@ -95,6 +100,28 @@ public sealed class GroupCommitWriter : IAsyncDisposable
                 batch[0].Fail(Translate(failure));
                 await ResetAsync();
             }
+        }
+    }
+
+    /// <summary>
+    /// The callers answered by the last commit come back at about the same time; waiting a moment for as many as
+    /// that commit had lets one fsync serve them all, instead of half of them and then the other half.
+    /// </summary>
+    private static async Task GatherAsync(ChannelReader<PendingWrite> reader, List<PendingWrite> batch, int expected)
+    {
+        if (batch.Count >= expected)
+            return;
+        using var gathering = new CancellationTokenSource(GATHER_TIME);
+        try
+        {
+            while (batch.Count < expected && await reader.WaitToReadAsync(gathering.Token))
+            {
+                while (batch.Count < MAX_BATCH && reader.TryRead(out PendingWrite? next))
+                    batch.Add(next);
+            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 

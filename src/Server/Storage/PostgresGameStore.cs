@@ -27,6 +27,11 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override string NextMarkExpression => "nextval('players_change_mark')";
 
+    // The sequence moves outside transactions, so a change may show here before it commits: the ranking's
+    // confirming rebuild picks it up.
+    public override Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default) =>
+        ReadAsync(async connection => Convert.ToInt64(await ScalarAsync<object>(connection, null, "SELECT last_value FROM players_change_mark;", cancellation), System.Globalization.CultureInfo.InvariantCulture), cancellation);
+
     public override async Task InitializeAsync(CancellationToken cancellation = default)
     {
         await using NpgsqlConnection connection = await _source.OpenConnectionAsync(cancellation);

@@ -13,6 +13,10 @@ public abstract class SqlGameStore : IGameStore
     private const string PLAYER_COLUMNS =
         "id, email, name, social_kind, social_subject, picture_url, picture_width, picture_height, cash, tier_index, is_demo, bundle, created_at, updated_at, revision";
 
+    // The same columns without the bundle, for callers that need only the row's keys and figures.
+    private const string PLAYER_HEAD_COLUMNS =
+        "id, email, name, social_kind, social_subject, picture_url, picture_width, picture_height, cash, tier_index, is_demo, '' AS bundle, created_at, updated_at, revision";
+
     private const string RANK_ORDER = "cash DESC, name ASC, id ASC";
 
     private readonly Lazy<GroupCommitWriter> _writer;
@@ -28,6 +32,11 @@ public abstract class SqlGameStore : IGameStore
 
     /// <summary>The expression that gives a changed player row its new mark (see <see cref="ReadPlayersMarkAsync"/>).</summary>
     protected abstract string NextMarkExpression { get; }
+
+    /// <summary>Called after a player row was written and committed.</summary>
+    protected virtual void OnPlayerWritten()
+    {
+    }
 
     public abstract Task InitializeAsync(CancellationToken cancellation = default);
 
@@ -52,35 +61,43 @@ public abstract class SqlGameStore : IGameStore
             "INSERT INTO catalogue (id, json, updated_at) VALUES (1, @json, @now) ON CONFLICT (id) DO UPDATE SET json = excluded.json, updated_at = excluded.updated_at;",
             ("@json", json), ("@now", Now())));
 
-    public Task<StoredPlayer?> FindPlayerByIdAsync(string id, CancellationToken cancellation = default) =>
-        ReadAsync(connection => ReadPlayerAsync(connection, "WHERE id = @id", cancellation, ("@id", id)), cancellation);
+    public Task<StoredPlayer?> FindPlayerByIdAsync(string id, bool withBundle = true, CancellationToken cancellation = default) =>
+        ReadAsync(connection => ReadPlayerAsync(connection, withBundle, "WHERE id = @id", cancellation, ("@id", id)), cancellation);
 
-    public Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, CancellationToken cancellation = default) =>
+    public Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, bool withBundle = true, CancellationToken cancellation = default) =>
         ReadAsync(async connection =>
-            await ReadPlayerAsync(connection, "WHERE email_key = @key", cancellation, ("@key", emailOrSubject.Trim().ToLowerInvariant()))
-            ?? await ReadPlayerAsync(connection, "WHERE social_subject = @subject ORDER BY social_kind LIMIT 1", cancellation, ("@subject", emailOrSubject.Trim())), cancellation);
+            await ReadPlayerAsync(connection, withBundle, "WHERE email_key = @key", cancellation, ("@key", emailOrSubject.Trim().ToLowerInvariant()))
+            ?? await ReadPlayerAsync(connection, withBundle, "WHERE social_subject = @subject ORDER BY social_kind LIMIT 1", cancellation, ("@subject", emailOrSubject.Trim())), cancellation);
 
     public Task<StoredPlayer?> FindPlayerBySocialAsync(IsSocial kind, string subject, CancellationToken cancellation = default) =>
-        ReadAsync(connection => ReadPlayerAsync(connection, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject)), cancellation);
+        ReadAsync(connection => ReadPlayerAsync(connection, false, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject)), cancellation);
 
-    public Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
+    public async Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
     {
         (string, object?)[] parameters = PlayerParameters(player);
-        return Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
+        bool inserted = await Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
             "INSERT INTO players (" + PLAYER_COLUMNS + ", email_key, change_mark) VALUES (@id, @email, @name, @social_kind, @social_subject, @picture_url, @picture_width, @picture_height, @cash, @tier_index, @is_demo, @bundle, @created_at, @updated_at, @revision, @email_key, "
             + NextMarkExpression + ") ON CONFLICT DO NOTHING;",
             parameters) == 1);
+        if (inserted)
+            OnPlayerWritten();
+        return inserted;
     }
 
     public async Task<bool> ReplacePlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
     {
         (string, object?)[] parameters = PlayerParameters(player);
+        // The keys (e-mail, social identity), the demo flag and the creation time never change after the insert,
+        // so their indexes are left alone.
         bool replaced = await Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
-            "UPDATE players SET email = @email, email_key = @email_key, name = @name, social_kind = @social_kind, social_subject = @social_subject, picture_url = @picture_url, picture_width = @picture_width, picture_height = @picture_height, cash = @cash, tier_index = @tier_index, is_demo = @is_demo, bundle = @bundle, created_at = @created_at, updated_at = @updated_at, "
+            "UPDATE players SET name = @name, picture_url = @picture_url, picture_width = @picture_width, picture_height = @picture_height, cash = @cash, tier_index = @tier_index, bundle = @bundle, updated_at = @updated_at, "
             + "revision = @revision + 1, change_mark = " + NextMarkExpression + " WHERE id = @id AND revision = @revision;",
             parameters) == 1);
         if (replaced)
+        {
             player.Revision++;
+            OnPlayerWritten();
+        }
         return replaced;
     }
 
@@ -99,8 +116,7 @@ public abstract class SqlGameStore : IGameStore
             return result;
         }, cancellation);
 
-    public Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default) =>
-        ReadAsync(async connection => Convert.ToInt64(await ScalarAsync<object>(connection, null, "SELECT COALESCE(MAX(change_mark), 0) FROM players;", cancellation), CultureInfo.InvariantCulture), cancellation);
+    public abstract Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default);
 
     public Task<RankedPlayer?> RankPlayerAsync(string id, CancellationToken cancellation = default) =>
         ReadAsync(async connection =>
@@ -125,7 +141,7 @@ public abstract class SqlGameStore : IGameStore
             var result = new List<StoredPlayer>();
             foreach (string subject in subjects)
             {
-                StoredPlayer? player = await ReadPlayerAsync(connection, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject));
+                StoredPlayer? player = await ReadPlayerAsync(connection, false, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject));
                 if (player is not null)
                     result.Add(player);
             }
@@ -209,10 +225,16 @@ public abstract class SqlGameStore : IGameStore
             "DELETE FROM error_reports WHERE received_at < @before OR id <= (SELECT id FROM error_reports ORDER BY id DESC LIMIT 1 OFFSET @keep);",
             ("@before", Stamp(before)), ("@keep", Math.Max(0, keep))));
 
-    public Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) => Convert.ToInt32(await ScalarAsync<object>(connection, transaction,
-            "INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
-            CancellationToken.None, ("@key", key), ("@window", window)), CultureInfo.InvariantCulture));
+    public Task<(int Current, int Previous)> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
+        Writer.WriteAsync(async (connection, transaction) =>
+        {
+            int current = Convert.ToInt32(await ScalarAsync<object>(connection, transaction,
+                "INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
+                CancellationToken.None, ("@key", key), ("@window", window)), CultureInfo.InvariantCulture);
+            object? previous = await ScalarAsync<object>(connection, transaction, "SELECT uses FROM use_counts WHERE key = @key AND window_start = @window;",
+                CancellationToken.None, ("@key", key), ("@window", window - 1));
+            return (current, previous is null ? 0 : Convert.ToInt32(previous, CultureInfo.InvariantCulture));
+        });
 
     public Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default) =>
         Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
@@ -276,9 +298,9 @@ public abstract class SqlGameStore : IGameStore
         return value is DBNull ? null : (T?)value;
     }
 
-    private static async Task<StoredPlayer?> ReadPlayerAsync(DbConnection connection, string where, CancellationToken cancellation, params (string Name, object? Value)[] parameters)
+    private static async Task<StoredPlayer?> ReadPlayerAsync(DbConnection connection, bool withBundle, string where, CancellationToken cancellation, params (string Name, object? Value)[] parameters)
     {
-        await using DbCommand command = Command(connection, null, "SELECT " + PLAYER_COLUMNS + " FROM players " + where + ";", parameters);
+        await using DbCommand command = Command(connection, null, "SELECT " + (withBundle ? PLAYER_COLUMNS : PLAYER_HEAD_COLUMNS) + " FROM players " + where + ";", parameters);
         await using DbDataReader reader = await command.ExecuteReaderAsync(cancellation);
         if (!await reader.ReadAsync(cancellation))
             return null;

@@ -18,6 +18,8 @@ public class InstantiateTests : IDisposable
         public List<int> history = new();
         public Dictionary<string, int> scores = new(StringComparer.OrdinalIgnoreCase);
         public GameObject[] parts = [];
+        public Dictionary<string, Transform> named = new(StringComparer.Ordinal);
+        public HashSet<GameObject> marked = new();
         public Settings settings = new();
         public bool awoke;
         public bool copiedBeforeAwake;
@@ -75,6 +77,30 @@ public class InstantiateTests : IDisposable
         Assert.Same(world.transform, copy.transform.parent);
         Assert.False(card.gameObject.activeInHierarchy);
         Assert.True(copy.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void DictionaryAndSetEntriesInsideTheTreePointIntoTheCopy()
+    {
+        var world = new GameObject("world");
+        var template = GameObject.Template("card");
+        var icon = GameObject.Template("icon", template.transform);
+        var card = template.AddComponent<Card>();
+        card.named["icon"] = icon.transform;
+        card.named["world"] = world.transform;
+        card.marked.Add(icon);
+        card.marked.Add(world);
+
+        var copy = EngineObject.Instantiate(card, world.transform);
+        Transform copiedIcon = copy.transform.Find("icon")!;
+
+        Assert.Same(copiedIcon, copy.named["icon"]);
+        Assert.Same(world.transform, copy.named["world"]);
+        Assert.Equal(StringComparer.Ordinal, copy.named.Comparer);
+        Assert.Contains(copiedIcon.gameObject, copy.marked);
+        Assert.DoesNotContain(icon, copy.marked);
+        Assert.Contains(world, copy.marked);
+        Assert.Same(icon.transform, card.named["icon"]);
     }
 
     [Fact]

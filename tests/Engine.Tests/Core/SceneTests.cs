@@ -16,6 +16,7 @@ public class SceneTests : IDisposable
 
     public void Dispose()
     {
+        SceneManager.holdForPreparation = false;
         _log.Dispose();
         _host.Dispose();
     }
@@ -47,6 +48,46 @@ public class SceneTests : IDisposable
         Assert.Equal(["first.OnDisable", "first.OnDestroy", "second.Awake", "second.OnEnable", "second.Start"],
             Probe.log.Where(s => !s.EndsWith("Update")).ToList());
         Assert.Null(GameObject.Find("first-root"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APreparationStartsWhenTheLoadIsAskedForAndAHeldLoadWaitsForIt(bool hold)
+    {
+        var ready = new TaskCompletionSource();
+        int prepared = 0;
+        SceneManager.Register("Prepared", _ => Probe.On(new GameObject("prepared-root"), "prepared"), () =>
+        {
+            prepared++;
+            return ready.Task;
+        });
+        SceneManager.holdForPreparation = hold;
+
+        var op = SceneManager.LoadSceneAsync("Prepared");
+        Assert.Equal(1, prepared);
+        _host.RunFrames(3);
+        Assert.Equal(hold ? "Untitled" : "Prepared", SceneManager.GetActiveScene().name);
+        Assert.Equal(hold ? 0.5f : 1f, op.progress);
+
+        ready.SetResult();
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal("Prepared", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, prepared);
+    }
+
+    [Fact]
+    public void AFailedPreparationIsLoggedAndTheSceneStillLoads()
+    {
+        SceneManager.Register("Prepared", _ => new GameObject("prepared-root"), () => Task.FromException(new InvalidOperationException("no music")));
+        SceneManager.holdForPreparation = true;
+
+        SceneManager.LoadScene("Prepared");
+        _host.Step();
+
+        Assert.Equal("Prepared", SceneManager.GetActiveScene().name);
+        Assert.Contains(_log.errors, e => e.Contains("no music"));
     }
 
     [Fact]

@@ -98,10 +98,10 @@ public sealed class WindowFrameTests : IDisposable
         Assert.NotEqual(image.GetPixel(40, 40), image.GetPixel(1240, 40));
     }
 
-    /// <summary>What draws first: a camera over the whole window or half of it, or a full-screen rectangle.</summary>
+    /// <summary>What draws first: a camera over the whole window or half of it (whose colour fills the window), or a full-screen rectangle.</summary>
     [WindowTheory]
     [InlineData("camera", 1.0)]
-    [InlineData("half camera", 1.5)]
+    [InlineData("half camera", 1.0)]
     [InlineData("opaque rectangle", 1.0)]
     [InlineData("see-through rectangle", 2.0)]
     public void TheWindowIsClearedOnceAndNotUnderWhatCoversItAll(string first, double screens)
@@ -125,6 +125,7 @@ public sealed class WindowFrameTests : IDisposable
 
         Assert.InRange(_recorder!.lastFill, screens - 0.01, screens + 0.01);
         Assert.Equal("#C02040", image.GetPixel(100, 600).ToHex()[..7]);
+        Assert.Equal("#C02040", image.GetPixel(1200, 100).ToHex()[..7]);
     }
 
     [WindowFact]

@@ -39,7 +39,7 @@ public static class ApartmentBuilder
             ApartmentArt.DoorOrder(plan.city, plan.door.width, plan.door.height),
             ApartmentArt.ShelfOrder(plan.city),
             DecorLooks.GlowOrder(),
-            CityArt.SkylineOrder(plan.city, time),
+            CityArt.WindowViewOrder(plan.city, time),
         };
         foreach ((DecorKind kind, _) in plan.decor)
             orders.Add(DecorLooks.Order(kind));

@@ -20,7 +20,7 @@ public static class HouseHudBuilder
     public const float MARGIN = 36f;
     public const float BOX_HEIGHT = 92f;
     public const float GAP = 18f;
-    public const float TIER_BAR_WIDTH = 560f;
+    public const float OPTIONS_WIDTH = MARGIN + BOX_HEIGHT + GAP;
 
     /// <summary>The HUD's pieces, for the scene builder to wire.</summary>
     public sealed class Built
@@ -30,11 +30,13 @@ public static class HouseHudBuilder
         public Canvas cash = null!;
         public Canvas energy = null!;
         public Canvas options = null!;
-        public RectTransform tierBar = null!;
+        public Canvas tierBarCanvas = null!;
+        public TierBarManager tierBar = null!;
+        public HudLayout layout = null!;
         public Button btnOptions = null!;
     }
 
-    public static Built Build()
+    public static Built Build(Transform modalLayer)
     {
         var built = new Built();
         var go = new GameObject("HUD");
@@ -60,9 +62,18 @@ public static class HouseHudBuilder
         Glyph(optionsBox, Icons.SETTINGS, 52f, Palette.white);
         optionsBox.gameObject.AddComponent<OptionsButtonLock>().button = options;
 
-        RectTransform barCanvas = UiKit.Canvas("TierBar", HighlightManager.LOWERED_ORDER, RenderOrder.DARK_OVERLAY);
-        built.tierBar = UiKit.Rect("TierBarPlace", barCanvas, Vector2.One, Vector2.One, new Vector2(TIER_BAR_WIDTH, BOX_HEIGHT),
-            new Vector2(-MARGIN - BOX_HEIGHT - GAP - TIER_BAR_WIDTH / 2f, -MARGIN - BOX_HEIGHT / 2f));
+        RectTransform barCanvas = HudCanvas("TierBar");
+        built.tierBarCanvas = barCanvas.GetComponent<Canvas>()!;
+        RectTransform place = UiKit.Rect("TierBarPlace", barCanvas, Vector2.One, Vector2.One, TierBarBuilder.SIZE);
+        built.tierBar = TierBarBuilder.Build(place, modalLayer, new Vector2(0f, -TierBarBuilder.SIZE.Y / 2f));
+        HudLayout layout = go.AddComponent<HudLayout>();
+        layout.tierBar = place;
+        layout.boxesRight = x + 220f;
+        layout.margin = MARGIN;
+        layout.rowHeight = BOX_HEIGHT;
+        layout.gap = GAP;
+        layout.optionsWidth = OPTIONS_WIDTH;
+        built.layout = layout;
         return built;
     }
 

@@ -31,7 +31,7 @@ public static class HouseSceneBuilder
         new GameObject("House Sounds").AddComponent<HouseSoundsContainer>();
         var events = new GameObject("EventSystem").AddComponent<MyEventSystem>();
 
-        Camera camera = HouseCamera(out FollowCamera follow);
+        Camera camera = HouseCamera(out FollowCamera follow, out ApartmentFraming framing);
         GameObject character = Character();
 
         var manager = new GameObject("GameManager");
@@ -42,8 +42,10 @@ public static class HouseSceneBuilder
         cameras.characterTarget = character.transform.Find("CameraTarget");
         manager.AddComponent<InputManager>();
 
-        HouseHudBuilder.Built hud = HouseHudBuilder.Build();
         (RectTransform modals, DarkBackground dark) = HouseHudBuilder.ModalLayer();
+        HouseHudBuilder.Built hud = HouseHudBuilder.Build(modals);
+        hud.layout.framing = framing;
+        game._tierBarManager = hud.tierBar;
         HighlightManager highlight = manager.AddComponent<HighlightManager>();
         highlight.darkBackground = dark;
         highlight.zeltCoins = hud.zeltCoins;
@@ -78,7 +80,7 @@ public static class HouseSceneBuilder
         _ = FadeManager.Instance;
     }
 
-    private static Camera HouseCamera(out FollowCamera follow)
+    private static Camera HouseCamera(out FollowCamera follow, out ApartmentFraming framing)
     {
         var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         go.transform.eulerAngles = IsoSketch.CameraEuler;
@@ -91,8 +93,9 @@ public static class HouseSceneBuilder
         follow = go.AddComponent<FollowCamera>();
         follow.offset = -go.transform.forward * CAMERA_DISTANCE;
         follow.damping = 0.35f;
-        go.AddComponent<ApartmentFraming>();
+        framing = go.AddComponent<ApartmentFraming>();
         go.AddComponent<RaycastInput>();
+        go.AddComponent<HoverOutline>();
         var backdrop = new GameObject("Backdrop");
         backdrop.transform.SetParent(go.transform, false);
         backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);

@@ -10,8 +10,8 @@ namespace Orvalia.Scenes;
 
 /// <summary>
 /// The apartments as content at their houses' scenery addresses ("Houses/RioSampa" and the four others). Making one
-/// paints its pictures on workers and composes its city's music meanwhile, then builds the template on the main
-/// thread; the music goes into the city's house record when the record has none.
+/// paints its pictures on workers, then builds the template on the main thread; its city's music is composed beside
+/// and goes into the city's house record when the record has none.
 /// </summary>
 public static class HouseScenery
 {
@@ -30,20 +30,28 @@ public static class HouseScenery
 
     private static void Produce(ApartmentPlan plan, Action<GameObject> ok, Action<string> fail)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         List<SpriteOrder> orders = ApartmentBuilder.Orders(plan, CityArt.TimeAt(WallClock.Now.Hour), PlayerDataHolder.PlayerBundle);
-        Task<AudioClip> music = Task.Run(() => CityThemes.ForCity(plan.city));
-        Sprites.PaintAllAsync(orders, () => music.ContinueWith(composed => MainThreadDispatcher.Post(() =>
+        // The music takes longer than the pictures; the apartment opens without waiting and the music joins it.
+        Task.Run(() => CityThemes.ForCity(plan.city)).ContinueWith(composed => MainThreadDispatcher.Post(() =>
         {
-            if (composed.IsCompletedSuccessfully && ContentStore.TryLoad(RECORD_PREFIX + plan.city, out ScriptableTierInfo record, out _))
-                record.houseMusic ??= composed.Result;
+            if (!composed.IsCompletedSuccessfully || !ContentStore.TryLoad(RECORD_PREFIX + plan.city, out ScriptableTierInfo record, out _))
+                return;
+            record.houseMusic ??= composed.Result;
+            GameManager.Singleton?.PlayHouseMusic(record);
+        }), TaskScheduler.Default);
+        Sprites.PaintAllAsync(orders, () =>
+        {
             try
             {
-                ok(ApartmentBuilder.Build(plan));
+                GameObject template = ApartmentBuilder.Build(plan);
+                Log.Info($"Apartamento {plan.city} pronto em {clock.ElapsedMilliseconds} ms.");
+                ok(template);
             }
             catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException)
             {
                 fail(e.Message);
             }
-        }), TaskScheduler.Default));
+        });
     }
 }

@@ -16,6 +16,9 @@ public static class PatienceSceneBuilder
 {
     public const string SETTINGS_NAME = "Paciencia";
 
+    /// <summary>The game's music, composed on a worker while the fader or the loading screen runs.</summary>
+    public static Task Prepare() => Task.Run(() => GameThemes.Patience);
+
     public static void Build(Scene scene)
     {
         MinigameUi.Basics();

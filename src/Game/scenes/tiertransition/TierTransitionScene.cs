@@ -1,5 +1,6 @@
 using Orvalia.Art;
 using Orvalia.Engine;
+using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.Video;
 
@@ -8,6 +9,16 @@ namespace Orvalia.Scenes;
 /// <summary>The "Tier Transition" scene: one video player and the five city clips.</summary>
 public static class TierTransitionScene
 {
+    /// <summary>Paints the skyline of the city the player arrives in on a worker while the fader runs.</summary>
+    public static Task Prepare()
+    {
+        int index = Preferences.GetInt(TransitionVideoManager.TIER_INDEX_TRANSITION);
+        if (index < 0)
+            return Task.CompletedTask;
+        string city = index is >= 2 and <= 5 ? CityArt.CITIES[index - 1] : CityArt.CITIES[0];
+        return Task.Run(() => CityArt.Skyline(city));
+    }
+
     public static void Build(Scene scene)
     {
         var go = new GameObject("TransitionVideoManager");

@@ -21,9 +21,6 @@ public static class TradingHudBuilder
 
     public static void BuildTopBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
     {
-        var backing = UiKit.Rect("Top Backing", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, TradingSceneBuilder.TOP_BAR));
-        backing.pivot = TOP;
-        UiKit.Solid(backing, Palette.chartBackground);
         var bar = UiKit.Rect("Top Bar", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, TradingSceneBuilder.TOP_BAR - 30f),
             new Vector2(0f, -16f));
         bar.pivot = TOP;
@@ -55,9 +52,6 @@ public static class TradingHudBuilder
 
     public static void BuildBottomBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
     {
-        var backing = UiKit.Rect("Bottom Backing", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, TradingSceneBuilder.BOTTOM_BAR));
-        backing.pivot = BOTTOM;
-        UiKit.Solid(backing, Palette.chartBackground);
         var bar = UiKit.Rect("Bottom Bar", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(-40f, TradingSceneBuilder.BOTTOM_BAR - 30f),
             new Vector2(0f, 16f));
         bar.pivot = BOTTOM;

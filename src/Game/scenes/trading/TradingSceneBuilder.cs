@@ -53,7 +53,7 @@ public static class TradingSceneBuilder
         new GameObject("Minigame Sounds").AddComponent<MinigameSoundsContainer>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
-        Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour);
+        Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
         built.camera = camera;
         var holder = new GameObject("Candles").transform;
 
@@ -78,6 +78,7 @@ public static class TradingSceneBuilder
         built.behaviour = behaviour;
 
         var chartArea = UiKit.Stretch("Chart Area", canvasRt, new Vector2(0f, BOTTOM_BAR), new Vector2(-RULER_WIDTH, -TOP_BAR));
+        viewport.chartArea = chartArea;
         TradingRulerBuilder.Build(canvasRt, behaviour, camera, chartArea);
         cameraBehaviour.operationValueIndicator = behaviour.operationValueIndicator;
         cameraBehaviour.ruler = behaviour.ruler;
@@ -100,6 +101,9 @@ public static class TradingSceneBuilder
         last = built;
     }
 
+    /// <summary>The session's music, composed on a worker while the fader or the loading screen runs.</summary>
+    public static Task Prepare() => Task.Run(() => GameThemes.TradingSession);
+
     /// <summary>Begins with the first contract choice and the default stop distances, while there is no begin dialog.</summary>
     public static void PlainStart(TradingMinigameController controller)
     {
@@ -109,8 +113,11 @@ public static class TradingSceneBuilder
         controller.BeginGame(settings.contractsValues[0], DEFAULT_STOP_DISTANCE, DEFAULT_STOP_DISTANCE);
     }
 
-    /// <summary>The orthographic camera that follows the newest candle, with the chart's backdrop behind the candles.</summary>
-    private static Camera ChartCamera(out CameraBehaviour cameraBehaviour)
+    /// <summary>
+    /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
+    /// filling its view behind the candles. Its clear is the frame's only one and shows around the HUD bars.
+    /// </summary>
+    private static Camera ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport)
     {
         var cameraGo = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         cameraGo.transform.position = new Vector3(0f, 0f, CameraBehaviour.CAMERA_Z);
@@ -126,6 +133,10 @@ public static class TradingSceneBuilder
         backdrop.sprite = CandleArt.Backdrop();
         backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
         backdrop.sortingOrder = -10;
+        viewport = cameraGo.AddComponent<ChartViewport>();
+        viewport.fullHeightSize = CAMERA_SIZE;
+        viewport.chartCamera = camera;
+        viewport.backdrop = backdrop;
         return camera;
     }
 

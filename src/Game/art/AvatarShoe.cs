@@ -1,0 +1,10 @@
+namespace Orvalia.Art;
+
+public enum AvatarShoe
+{
+    Sneaker,
+    HighTop,
+    FlipFlop,
+    Oxford,
+    Heel,
+}

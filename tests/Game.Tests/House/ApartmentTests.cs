@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orvalia.Art;
+using Orvalia.Engine;
+using Orvalia.Engine.Navigation;
+using Orvalia.Engine.Painting;
+using Orvalia.Engine.Rendering;
+using Orvalia.House;
+
+namespace Orvalia.Game.Tests.House;
+
+/// <summary>The five apartments as built, and the pictures of every look.</summary>
+public class ApartmentTests
+{
+    /// <summary>Cash that keeps each tier's bar quiet, so the start-up runs through.</summary>
+    private static readonly float[] CALM_CASH = [1000f, 9000f, 40000f, 120000f, 600000f];
+
+    [Theory]
+    [InlineData(1, "RioSampa")]
+    [InlineData(2, "Camboriu")]
+    [InlineData(3, "LosAngeles")]
+    [InlineData(4, "NewYork")]
+    [InlineData(5, "Dubai")]
+    public void EachCityHasItsApartmentWithItsPointsOnceAndEveryItemReachableFromTheSpawn(int tier, string city)
+    {
+        using var stage = new HouseStage(tier: tier, player: p => p.cash = CALM_CASH[tier - 1]);
+        stage.UntilReady();
+
+        Assert.Equal("Apartment " + city, stage.game.Apartment!.name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+        foreach (string tag in (string[])["SpawnPoint", "DisabledPoint", "NonCharacterTarget", ShelfManager.SHELF_TAG, "PetCorner"])
+            Assert.Single(GameObject.FindGameObjectsWithTag(tag));
+        Vector3 spawn = GameObject.FindWithTag("SpawnPoint")!.transform.position;
+        var path = new NavMeshPath();
+        foreach (HouseItemBehaviour item in EngineObject.FindObjectsOfType<HouseItemBehaviour>())
+        {
+            Assert.Equal(9, item.gameObject.layer);
+            Assert.True(NavMesh.CalculatePath(spawn, item.targetPoint!.position, 1, path) && path.status == NavMeshPathStatus.Complete,
+                $"{item.name}'s target point at {item.targetPoint.position} cannot be reached from {spawn}");
+        }
+        Assert.Equal(5, EngineObject.FindObjectsOfType<HouseItemBehaviour>().Length);
+        Assert.Equal(11, EngineObject.FindObjectOfType<NavMeshSurface>()!.gameObject.layer);
+        Assert.Equal(city, EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
+    }
+
+    [Fact]
+    public void EveryLookIsPaintedInItsThreeColoursAndEveryChairAndSouvenirToo()
+    {
+        var orders = new List<SpriteOrder>();
+        foreach (string id in FurnitureArt.LookIds)
+        {
+            for (int color = 1; color <= 3; color++)
+                orders.AddRange(FurnitureArt.OrdersOf(id, color.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        foreach (string id in FurnitureArt.SouvenirIds)
+            orders.Add(FurnitureArt.SouvenirOrder(id));
+        var ink = new float[orders.Count];
+        var prints = new string[orders.Count];
+
+        Parallel.For(0, orders.Count, i =>
+        {
+            var painter = new Painter(orders[i].width, orders[i].height);
+            orders[i].paint(painter);
+            ImageBuffer image = Sprites.ToImage(painter.surface);
+            double sum = 0;
+            for (int k = 3; k < image.pixels.Length; k += 4)
+                sum += image.pixels[k];
+            ink[i] = (float)(sum / 255.0 / (image.width * image.height));
+            prints[i] = Fingerprint(painter.surface);
+        });
+
+        Assert.Equal(24 * 3 * 2 + 6 * 3 * 2 + 10, orders.Count);
+        for (int i = 0; i < orders.Count; i++)
+            Assert.True(ink[i] > 0.05f, $"{orders[i].key} is nearly empty ({ink[i]:P0} covered)");
+        foreach (string id in FurnitureArt.LookIds)
+        {
+            string[] colours = [.. Enumerable.Range(0, orders.Count).Where(i => orders[i].key.StartsWith("look:" + id + ":", StringComparison.Ordinal)).Select(i => prints[i])];
+            Assert.Equal(3, colours.Length);
+            Assert.Equal(3, colours.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void EveryFurnitureItemOfTheCatalogueHasALookOfItsKindAndEveryActivityASouvenir()
+    {
+        GameDataBundle catalogue = HouseStage.Catalogue();
+
+        foreach (TierItemProxy item in catalogue.tierItems!.Where(i => i.itemTypeId <= ItemTypeId.LittleTable))
+            Assert.True(FurnitureArt.HasLook(item.id), item.name + " has no look");
+        foreach (ActivityProxy activity in catalogue.activities!)
+            Assert.True(FurnitureArt.HasSouvenir(activity.souvenirId), activity.souvenirName + " has no picture");
+    }
+
+    /// <summary>The colour at a few points of the picture, to tell colours of one look apart.</summary>
+    private static string Fingerprint(PaintSurface surface)
+    {
+        var sum = new Vector3();
+        for (int y = 0; y < surface.height; y += 7)
+        {
+            for (int x = 0; x < surface.width; x += 7)
+            {
+                Color c = surface.GetPixel(x, y);
+                sum += new Vector3(c.r, c.g, c.b) * c.a;
+            }
+        }
+        return $"{sum.X:F0}/{sum.Y:F0}/{sum.Z:F0}";
+    }
+}
