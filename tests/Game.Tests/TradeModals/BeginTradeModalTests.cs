@@ -110,7 +110,7 @@ public class BeginTradeModalTests
         Assert.Equal(shown, stage.begin.Contracts.Select(c => c.txtContractsAmount!.text));
         Assert.Equal(highlight, stage.begin.selectedContractImage!.gameObject.activeSelf);
         Assert.Equal(int.Parse(shown[0], CultureInfo.InvariantCulture), stage.begin.ContractValue);
-        Assert.Equal(LocalizationManager.GetValue(messageKey), stage.modals.bull.txtDialog!.text);
+        Assert.Equal(LocalizationManager.GetValue(messageKey), stage.built.bull!.txtDialog!.text);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
+using Orvalia.Game.Tests.Trade;
 using Orvalia.Interface;
 using Orvalia.Localization;
 using Orvalia.Minigame.TradeGame;
@@ -23,7 +24,7 @@ public class GuidePlacementTests
         Assert.True(stage.host.RunUntil(() => BullMessage.isOpened, 600), "the guide did not come with the begin dialog");
         stage.host.RunFrames(60);
 
-        Rect dialog = Screen(stage.modals.begin.transform.Find(ModalAnimations.PANEL)!);
+        Rect dialog = Screen(stage.built.begin!.transform.Find(ModalAnimations.PANEL)!);
         stage.AssertClear("the begin dialog", dialog);
         stage.AssertClear("the open result", Screen(stage.ResultPanel));
     }
@@ -48,8 +49,8 @@ public class GuidePlacementTests
     private sealed class Stage : IDisposable
     {
         public readonly HeadlessHost host;
-        public readonly TradingSceneBuilder.Built built;
-        public readonly TradeModalsBuilder.Built modals;
+        public readonly TradingScenePieces built;
+        public readonly BullMessage guide;
 
         public Stage(int width, int height, bool tutorial)
         {
@@ -69,9 +70,9 @@ public class GuidePlacementTests
                 TradingTutorialSceneBuilder.Build(SceneManager.GetActiveScene());
             else
                 TradingSceneBuilder.Build(SceneManager.GetActiveScene());
-            built = TradingSceneBuilder.last!;
+            built = TradingScenePieces.Find();
+            guide = built.bull!;
             built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 12, contractsValues = [1, 2, 5] };
-            modals = TradeModalsBuilder.last!;
             host.Step();
         }
 
@@ -80,8 +81,8 @@ public class GuidePlacementTests
         /// <summary>Neither the bull nor its balloon covers <paramref name="area"/>, and both are on the screen.</summary>
         public void AssertClear(string what, Rect area)
         {
-            Rect bull = Screen(modals.bull.bull!);
-            Rect balloon = Screen(modals.bull.balloon!);
+            Rect bull = Screen(guide.bull!);
+            Rect balloon = Screen(guide.balloon!);
             var screen = new Rect(0f, 0f, Engine.Screen.width, Engine.Screen.height);
             Assert.False(bull.Overlaps(area), $"the bull {bull} covers {what} {area}");
             Assert.False(balloon.Overlaps(area), $"the balloon {balloon} covers {what} {area}");
