@@ -4,6 +4,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
+using Orvalia.Localization;
 using Orvalia.Scenes;
 using Orvalia.VisualTests;
 
@@ -11,6 +12,9 @@ namespace Orvalia.Desktop;
 
 public static class Program
 {
+    /// <summary>The service-off notice comes up during the splash, so it stays long enough to be read after it.</summary>
+    public const float SERVICE_OFF_SECONDS = 9f;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -40,13 +44,14 @@ public static class Program
         // Before the service starts, so that a signal during its start already ends the game the usual way.
         TerminalSignals.Listen();
         using var service = EmbeddedService.Start(options.serviceUrl, options.dataDir);
+        GoOfflineWhenTheServiceIsOff(service);
         var host = new HostOptions
         {
             Title = "Orvalia",
             FitToMonitor = true,
             StartScene = scene,
             DataDir = options.dataDir,
-            Offline = options.offline,
+            Offline = options.offline || service.Failed,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
             Multisampling = options.multisampling,
@@ -54,6 +59,27 @@ public static class Program
             LogFrames = options.fpsLog,
         };
         return options.headless ? RunHeadless(host, options.fast) : RunWindow(host);
+    }
+
+    /// <summary>A service that could not start leaves the game on its local save, as with --offline, and the player is told
+    /// once: at the first scene when it was known before, at once when the worker learns of it later.</summary>
+    private static void GoOfflineWhenTheServiceIsOff(EmbeddedService service)
+    {
+        if (!service.IsEmbedded && !service.Failed)
+            return;
+        bool told = false;
+        void Tell()
+        {
+            if (told || !service.Failed)
+                return;
+            told = true;
+            DeviceInfo.ForceOffline = true;
+            GameNotice.Show(new LocalizedText("O serviço do jogo não pôde ser iniciado: você joga com o progresso salvo neste computador.", "service_off"),
+                SERVICE_OFF_SECONDS);
+        }
+        // Posts made before the host's first frame are dropped when it starts; the first scene's load is not.
+        SceneManager.sceneLoaded += (_, _) => Tell();
+        service.Started.ContinueWith(_ => MainThreadDispatcher.Post(Tell), TaskScheduler.Default);
     }
 
     /// <summary>The scene the game starts with.</summary>

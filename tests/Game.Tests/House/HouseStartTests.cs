@@ -139,6 +139,8 @@ public class HouseStartTests
         Assert.Equal(CharacterBehaviourType.None, CharacterBehaviour.GetCurrentBehaviour());
         Assert.True(stage.Item<CouchBehaviour>().collider2D!.enabled);
         Assert.True(EngineObject.FindObjectOfType<OptionsButtonLock>()!.button!.interactable);
+        // The start-up's save runs on a worker and makes its folder and file durable; it is asked for, not waited for.
+        Assert.True(GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(10)));
         Assert.True(GameDataManager.HasLocalSave);
     }
 

@@ -188,17 +188,23 @@ public static class ApartmentBuilder
 
     private static void Points(Transform root, ApartmentPlan plan)
     {
-        Point(root, "SpawnPoint", new Vector3(plan.spawn.X, 0f, plan.spawn.Y), "SpawnPoint");
+        // The spawn point's scale is the character's size here, so it stays in proportion with the furniture.
+        // The spawn point's scale is the character's size here, so it stays in proportion with the furniture; it
+        // turns the character to face the camera as it appears.
+        Transform spawn = Point(root, "SpawnPoint", new Vector3(plan.spawn.X, 0f, plan.spawn.Y), "SpawnPoint").transform;
+        spawn.localScale = new Vector3(plan.furnitureScale);
+        spawn.eulerAngles = new Vector3(0f, IsoSketch.YAW_DEGREES + 180f, 0f);
         Point(root, "DisabledPoint", new Vector3(plan.width + 1.2f, 0f, plan.doorZ), "DisabledPoint");
         Point(root, "NonCharacterTarget", new Vector3(plan.width / 2f, 0.8f, plan.depth / 2f), CameraManager.NON_CHARACTER_TARGET_TAG);
         Point(root, "PetCorner", new Vector3(plan.petCorner.X, 0f, plan.petCorner.Y), "PetCorner");
     }
 
-    private static void Point(Transform root, string name, Vector3 position, string tag)
+    private static GameObject Point(Transform root, string name, Vector3 position, string tag)
     {
         GameObject point = GameObject.Template(name, root);
         point.tag = tag;
         point.transform.position = position;
+        return point;
     }
 
     private static SpriteRenderer Flat(Transform root, string name, Vector3 center, float yaw, Sprite? sprite, Vector2 size, int order)

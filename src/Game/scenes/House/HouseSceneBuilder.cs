@@ -107,15 +107,27 @@ public static class HouseSceneBuilder
         return camera;
     }
 
-    /// <summary>The character's behaviour and its use of the furniture; its body comes with the avatar.</summary>
+    /// <summary>The character: its behaviour, walking, use of the furniture and avatar (dressed when the house sets
+    /// itself up), the point the camera follows and a soft shadow under it.</summary>
     private static GameObject Character()
     {
         var go = new GameObject("Character");
         go.AddComponent<CharacterInteractions>().enableAutomaticBehaviour = true;
+        go.AddComponent<CharacterMovement>().movementSpeed = CharacterClips.WALK_SPEED;
+        CharacterSkin skin = go.AddComponent<CharacterSkin>();
         go.AddComponent<CharacterBehaviour>();
         var target = new GameObject("CameraTarget");
         target.transform.SetParent(go.transform, false);
         target.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var shadowObject = new GameObject("Shadow");
+        shadowObject.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        SpriteRenderer shadow = shadowObject.AddComponent<SpriteRenderer>();
+        shadow.sprite = CharacterShadow.Blot;
+        shadow.size = CharacterShadow.SIZE;
+        shadow.sortingOrder = ApartmentBuilder.RUG_ORDER + 5;
+        CharacterShadow follower = shadowObject.AddComponent<CharacterShadow>();
+        follower.skin = skin;
+        follower.spriteRenderer = shadow;
         return go;
     }
 }
