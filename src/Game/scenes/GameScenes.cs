@@ -19,8 +19,8 @@ public static class GameScenes
         Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
         Register(SceneNames.LOADING, LoadingScreenScene.Build);
         Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build, TierTransitionScene.Prepare);
-        Register(SceneNames.HOUSE, HouseSceneBuilder.Build);
-        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial);
+        Register(SceneNames.HOUSE, HouseSceneBuilder.Build, HouseScenery.Prepare);
+        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial, HouseScenery.Prepare);
         Register(SceneNames.TRADING, TradingSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build, PatienceSceneBuilder.Prepare);

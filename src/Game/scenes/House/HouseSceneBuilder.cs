@@ -100,9 +100,10 @@ public static class HouseSceneBuilder
         backdrop.transform.SetParent(go.transform, false);
         backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);
         SpriteRenderer sky = backdrop.AddComponent<SpriteRenderer>();
-        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 8, 256, p =>
-            p.FillRect(0, 0, 8, 256, Engine.Painting.Paint.Vertical(0, Palette.indigo, 256, Palette.night)));
-        sky.size = new Vector2(400f, 200f);
+        // A soft light behind the apartment, fading to the night blue at the window's edges.
+        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 256, 144, p =>
+            p.FillRect(0, 0, 256, 144, Engine.Painting.Paint.Radial(new Vector2(128f, 80f), 150f, Color.Lerp(Palette.indigo, Palette.violet, 0.25f), Palette.night)));
+        sky.size = new Vector2(64f, 36f);
         sky.sortingOrder = ApartmentBuilder.VIEW_ORDER - 50;
         return camera;
     }
