@@ -24,7 +24,7 @@ public static class GameScenes
         Register(SceneNames.TRADING, TradingSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build, PatienceSceneBuilder.Prepare);
-        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
+        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build, ReadingLevel1SceneBuilder.Prepare);
     }
 
     /// <param name="prepare">Starts the scene's music and pictures on workers when it is asked for (see <see cref="SceneManager"/>).</param>
