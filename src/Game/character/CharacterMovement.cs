@@ -24,6 +24,7 @@ public class CharacterMovement : Component
     private NavMeshPath? _path;
     private Tween? _moveTween;
     private Tween? _turnTween;
+    private Action? _afterAutomatic;
 
     /// <summary>Whether a walk is under way.</summary>
     public bool IsWalking => _walk is not null;
@@ -51,9 +52,21 @@ public class CharacterMovement : Component
         {
             interactions?.CancelAutomaticBehaviour();
         }
-        else if (behaviour == CharacterBehaviourType.AutoInteraction && interactions is not null)
+        else if (behaviour == CharacterBehaviourType.AutoInteraction && interactions is not null
+            && (_afterAutomatic is not null || interactions.CurrentAutomaticInteraction is not null))
         {
-            interactions.StopAutomaticBehaviour(() => StartWalk(corners, onStartPath, onEndPath, startPathBehaviour, endPathBehaviour));
+            // The walk starts once the character has got up; an order given while it gets up replaces the first.
+            bool waiting = _afterAutomatic is not null;
+            _afterAutomatic = () => StartWalk(corners, onStartPath, onEndPath, startPathBehaviour, endPathBehaviour);
+            if (!waiting)
+            {
+                interactions.StopAutomaticBehaviour(() =>
+                {
+                    Action? walk = _afterAutomatic;
+                    _afterAutomatic = null;
+                    walk?.Invoke();
+                });
+            }
             return;
         }
         StartWalk(corners, onStartPath, onEndPath, startPathBehaviour, endPathBehaviour);
@@ -62,6 +75,7 @@ public class CharacterMovement : Component
     /// <summary>Stops the walk under way where it is; the behaviour value is left as it is.</summary>
     public void CancelMovement()
     {
+        _afterAutomatic = null;
         if (_walk is null)
         {
             return;

@@ -319,6 +319,23 @@ public sealed class CharacterBehaviourTests
         Rng.Source = null!;
     }
 
+    [Fact]
+    public void ATapWhileTheCharacterGetsUpFromItsOwnSeatReplacesTheOneBeforeIt()
+    {
+        using var stage = new CharacterStage(automatic: true);
+        Rng.Source = new FirstDraws();
+        Assert.True(stage.host.RunUntil(() => stage.clip == CharacterClips.RELAX_SOFA, 60 * 12));
+        var first = new Vector3(0.8f, 0f, 1.2f);
+        var second = new Vector3(5f, 0f, 0.8f);
+
+        stage.Tap(first);
+        stage.RunFor(0.4f);
+        stage.Tap(second);
+
+        Assert.True(stage.WalkUntilAt(second));
+        Rng.Source = null!;
+    }
+
     private sealed class FirstDraws : IRandomSource
     {
         public int Next(int minInclusive, int maxExclusive) => minInclusive;
