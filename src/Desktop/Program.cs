@@ -6,7 +6,6 @@ using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
 using Orvalia.Localization;
 using Orvalia.Scenes;
-using Orvalia.VisualTests;
 
 namespace Orvalia.Desktop;
 
@@ -22,12 +21,12 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.Write(DesktopOptions.Usage(SceneNamesGameFirst));
+            Console.Error.Write(DesktopOptions.Usage(SceneManager.sceneNames));
             return 2;
         }
         if (options.help)
         {
-            Console.Write(DesktopOptions.Usage(SceneNamesGameFirst));
+            Console.Write(DesktopOptions.Usage(SceneManager.sceneNames));
             return 0;
         }
 
@@ -35,7 +34,7 @@ public static class Program
         if (!SceneManager.IsRegistered(scene))
         {
             var names = new System.Text.StringBuilder($"There is no scene '{scene}'.\n");
-            DesktopOptions.AppendScenes(names, SceneNamesGameFirst);
+            DesktopOptions.AppendScenes(names, SceneManager.sceneNames);
             Console.Error.Write(names);
             return 2;
         }
@@ -85,15 +84,7 @@ public static class Program
     /// <summary>The scene the game starts with.</summary>
     private static string FirstScene => GameScenes.First;
 
-    /// <summary>The visual test scenes first, so that the game's own scenes replace the stand-ins of the same name.</summary>
-    private static void RegisterScenes()
-    {
-        VisualScenes.RegisterAll();
-        GameScenes.RegisterAll();
-    }
-
-    private static IEnumerable<string> SceneNamesGameFirst =>
-        GameScenes.Names.Concat(SceneManager.sceneNames.Where(name => !GameScenes.Names.Contains(name)));
+    private static void RegisterScenes() => GameScenes.RegisterAll();
 
     private static int RunWindow(HostOptions options)
     {
