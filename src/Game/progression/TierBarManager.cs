@@ -194,7 +194,7 @@ public class TierBarManager : Component, IPointerClickHandler
         if (CurrentMessageType != TierMessageType.CriticalLowIncome && player is not null
             && player.regressTierStartCountdown != DateTimeOffset.MinValue)
             player.regressTierStartCountdown = DateTimeOffset.MinValue;
-        Log.Info("Definiu mensagem como: " + CurrentMessageType);
+        Log.Debug("Definiu mensagem como: " + CurrentMessageType);
     }
 
     /// <summary>The message a bar showing <paramref name="value"/> gives.</summary>
