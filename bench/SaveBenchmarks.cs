@@ -27,7 +27,7 @@ public class SaveBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "orvalia-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.Configure(_folder);
         Log.Written += static (_, _) => { };
-        _state = Player == "heavy" ? Build(2000, 500, 2000, 500) : Build(20, 10, 0, 0);
+        _state = Player == "heavy" ? Heavy() : Typical();
         DataManager.SaveDataAsync(_state, GameDataManager.GAME_DATA_FILE, Form).GetAwaiter().GetResult();
         long size = new FileInfo(DataManager.PathOf(GameDataManager.GAME_DATA_FILE, Form)).Length;
         Console.WriteLine("// file size " + Player + " " + Form + ": " + size.ToString("N0", CultureInfo.InvariantCulture) + " bytes");
@@ -48,6 +48,10 @@ public class SaveBenchmarks
 
     [Benchmark(Description = "load")]
     public GameData? Load() => DataManager.LoadDataAsync<GameData>(GameDataManager.GAME_DATA_FILE, Form).GetAwaiter().GetResult();
+
+    internal static GameData Typical() => Build(20, 10, 0, 0);
+
+    internal static GameData Heavy() => Build(2000, 500, 2000, 500);
 
     private static GameData Build(int ownedItems, int playerActivities, int extraItems, int extraActivities)
     {
