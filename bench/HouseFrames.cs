@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using Orvalia.Character;
 using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
@@ -9,6 +11,7 @@ using Orvalia.Engine.Platform;
 using Orvalia.House;
 using Orvalia.Localization;
 using Orvalia.Scenes;
+using Orvalia.Torvane;
 
 namespace Orvalia.Benchmarks;
 
@@ -48,7 +51,8 @@ internal static class HouseFrames
 
         Start(host, "cold (first painting)");
         Start(host, "warm");
-        Steady(host, frames);
+        Steady(host, frames, "Dubai apartment with its HUD");
+        WalkBackAndForth(host, frames);
         GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(5));
         return 0;
     }
@@ -67,7 +71,34 @@ internal static class HouseFrames
             $"house start, {name}: apartment set up {built:0} ms after the load; checks done {ready - built:0} ms later, over {Time.unscaledTime - gameStart:0.00} s of game time (the fade-in and the tier bar's glide)"));
     }
 
-    private static void Steady(HeadlessHost host, int frames)
+    /// <summary>The same frames with the avatar walking from one end of the apartment to the other and back, on its own
+    /// behaviour switched off so that only the walk runs.</summary>
+    private static void WalkBackAndForth(HeadlessHost host, int frames)
+    {
+        if (CharacterBehaviour.instance is not { } character || CharacterBehaviour.Movement is not { } movement)
+            return;
+        CharacterBehaviour.Interactions!.enableAutomaticBehaviour = false;
+        CharacterBehaviour.Interactions.CancelAutomaticBehaviour();
+        Vector3[] ends = [new(1.2f, 0f, 0.9f), new(8.6f, 0f, 3.6f)];
+        int next = 0;
+        character.gameObject.AddComponent<Walker>().step = () =>
+        {
+            if (movement.IsWalking)
+                return;
+            movement.MoveTo(ends[next], null, null, CharacterBehaviourType.Walking, CharacterBehaviourType.None);
+            next = 1 - next;
+        };
+        Steady(host, frames, "Dubai apartment with its HUD and the avatar walking");
+    }
+
+    private sealed class Walker : Component
+    {
+        public Action? step;
+
+        protected override void Update() => step?.Invoke();
+    }
+
+    private static void Steady(HeadlessHost host, int frames, string name)
     {
         host.RunFrames(180);
         GC.Collect();
@@ -87,6 +118,6 @@ internal static class HouseFrames
         }
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Dubai apartment with its HUD, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated"));
+            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated"));
     }
 }

@@ -9,6 +9,8 @@ public static class Program
     {
         if (args.Length > 1 && args[0] == "frames" && args[1] == "tiers")
             return TierFrames.Run(args[2..]);
+        if (args.Length > 1 && args[0] == "frames" && args[1] == "minigames")
+            return MinigameFrames.Run(args[2..]);
         if (args.Length > 1 && args[0] == "frames" && args[1] == "house")
             return HouseFrames.Run(args[2..]);
         if (args.Length > 0 && args[0] == "window")

@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvalia.Art;
+using Orvalia.Character;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
@@ -264,10 +265,14 @@ public class TierBarManager : Component, IPointerClickHandler
         tierModal!.ShowMessage(CurrentMessageType, null);
     }
 
-    /// <summary>A walking character stops before the message opens. The player character is not in the house yet:
-    /// when it comes, its walk is stopped here.</summary>
+    /// <summary>A walking character stops before the message opens.</summary>
     private static void StopCharacterIfWalking()
     {
+        CharacterBehaviourType behaviour = CharacterBehaviour.GetCurrentBehaviour();
+        if (behaviour == CharacterBehaviourType.AutoWalk)
+            CharacterBehaviour.Interactions?.CancelAutomaticBehaviour();
+        if (behaviour is CharacterBehaviourType.Walking or CharacterBehaviourType.AutoWalk)
+            CharacterBehaviour.Movement?.StopMovement();
     }
 
     private void ShowBar(bool shown)

@@ -210,11 +210,9 @@ public class TierMessagesModal : BaseModal
 
     private static void ReleaseCharacter() => DataEvent.Notify(new CharacterBehaviourEvent(CharacterBehaviourType.None));
 
-    /// <summary>The cash box is lit above the dark background while the message is up. The house's highlight manager
-    /// is not there yet: when it comes, it lights the cash box here.</summary>
-    private static void HighlightCashBox()
-    {
-    }
+    /// <summary>The cash box is lit above the dark background while the message is up, so the player sees the amount
+    /// the message talks about.</summary>
+    private static void HighlightCashBox() => HighlightManager.HighlightHudElement(HudElement.Cash);
 
     private static string CityName(TierProxy? tier) => tier?.cityName ?? "";
 

@@ -4,10 +4,10 @@ using System.Threading.Channels;
 namespace Orvalia.Server.Storage;
 
 /// <summary>
-/// The store's one writer. Callers hand in small units of SQL work; the writer runs whatever has queued in one
-/// transaction and answers every caller of the batch only after the commit, so an acknowledged write is on disk
-/// and one fsync serves the whole batch. Callers prepare everything (serialisation, checks, merging) before they
-/// queue; the work itself only runs statements.
+/// The store's one writer. Callers hand in their statements; the writer runs whatever has queued in one transaction
+/// (the database may send them all at once) and answers every caller of the batch only after the commit, so an
+/// acknowledged write is on disk and one fsync serves the whole batch. Callers prepare everything (serialisation,
+/// checks, merging) before they queue.
 /// </summary>
 public sealed class GroupCommitWriter : IAsyncDisposable
 {
@@ -15,6 +15,7 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private static readonly TimeSpan GATHER_TIME = TimeSpan.FromMilliseconds(1);
 
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
+    private readonly Func<DbConnection, DbTransaction, List<WriteStatement>, Task<StatementResult[]>> _execute;
     private readonly Func<DbConnection, Task> _afterCommit;
     private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
@@ -22,10 +23,13 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private DbConnection? _connection;
 
     /// <param name="open">Opens the writer's own connection, set up for full durability.</param>
+    /// <param name="execute">Runs statements in the transaction, in order, and gives their results in the same order.</param>
     /// <param name="afterCommit">Runs after each commit, before any caller is answered; it throws when the store can no longer keep what it acknowledges.</param>
-    public GroupCommitWriter(Func<CancellationToken, Task<DbConnection>> open, Func<DbConnection, Task> afterCommit)
+    public GroupCommitWriter(Func<CancellationToken, Task<DbConnection>> open, Func<DbConnection, DbTransaction, List<WriteStatement>, Task<StatementResult[]>> execute,
+        Func<DbConnection, Task> afterCommit)
     {
         _open = open;
+        _execute = execute;
         _afterCommit = afterCommit;
         _loop = Task.Factory.StartNew(RunAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
@@ -33,11 +37,12 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     /// <summary>Set once the store has failed in a way that a retry cannot mend (its file is gone); every later write fails at once.</summary>
     public StoreUnavailableException? Lost { get; private set; }
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    /// <summary>Queues the statements; <paramref name="read"/> turns their results into the caller's answer once they are committed.</summary>
+    public Task<T> WriteAsync<T>(Func<StatementResult[], T> read, params WriteStatement[] statements)
     {
         if (Lost is not null)
             return Task.FromException<T>(Lost);
-        var pending = new PendingWrite<T>(work);
+        var pending = new PendingWrite<T>(statements, read);
         if (!_queue.Writer.TryWrite(pending))
             return Task.FromException<T>(new StoreUnavailableException("O armazenamento foi fechado."));
         return pending.Task;
@@ -142,10 +147,18 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private async Task CommitAsync(List<PendingWrite> batch)
     {
         _connection ??= await _open(_stop.Token);
+        var statements = new List<WriteStatement>();
+        foreach (PendingWrite write in batch)
+            statements.AddRange(write.Statements);
         await using (DbTransaction transaction = await _connection.BeginTransactionAsync(_stop.Token))
         {
+            StatementResult[] results = statements.Count == 0 ? [] : await _execute(_connection, transaction, statements);
+            int next = 0;
             foreach (PendingWrite write in batch)
-                await write.RunAsync(_connection, transaction);
+            {
+                write.Take(results.AsSpan(next, write.Statements.Length));
+                next += write.Statements.Length;
+            }
             await transaction.CommitAsync(_stop.Token);
         }
         try
@@ -177,23 +190,26 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private static Exception Translate(Exception failure) =>
         failure is DbException or IOException ? new StoreUnavailableException("O armazenamento não aceitou a gravação.", failure) : failure;
 
-    private abstract class PendingWrite
+    private abstract class PendingWrite(WriteStatement[] statements)
     {
-        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+        public WriteStatement[] Statements { get; } = statements;
+
+        /// <summary>Keeps the answer of these results until the commit says whether it stands.</summary>
+        public abstract void Take(ReadOnlySpan<StatementResult> results);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception failure);
     }
 
-    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work) : PendingWrite
+    private sealed class PendingWrite<T>(WriteStatement[] statements, Func<StatementResult[], T> read) : PendingWrite(statements)
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
 
         public Task<T> Task => _done.Task;
 
-        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) => _result = await work(connection, transaction);
+        public override void Take(ReadOnlySpan<StatementResult> results) => _result = read(results.ToArray());
 
         public override void Complete() => _done.TrySetResult(_result!);
 

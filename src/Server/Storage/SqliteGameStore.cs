@@ -71,7 +71,7 @@ public sealed class SqliteGameStore : SqlGameStore
         try
         {
             // An empty write goes through the writer, which checks the file after its commit.
-            await Writer.WriteAsync((_, _) => Task.FromResult(0));
+            await Writer.WriteAsync(NOTHING);
             return new StoreHealth(true, Kind, null);
         }
         catch (StoreUnavailableException e)

@@ -167,10 +167,10 @@ public class HouseStartTests
             }
             return uploaded || !reachable;
         });
+        rig.Until(() => GameDataManager.HasLocalSave);
         rig.Settle();
         seen.AddRange(rig.TakeRequests());
 
-        Assert.True(GameDataManager.HasLocalSave);
         Assert.True(stage.Item<DoorBehaviour>().collider2D!.enabled);
         Assert.Equal(reachable, uploaded);
         if (!reachable)

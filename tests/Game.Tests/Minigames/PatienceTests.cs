@@ -138,6 +138,10 @@ public class PatienceTests
         Assert.Equal(30, behaviour.Patience);
         Assert.Equal(2f, behaviour.Cash);
         Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);
+        behaviour.SpawnCandle(19);
+        behaviour.Buy();
+        Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);
+        Assert.Equal(2f, behaviour.Cash);
 
         using var second = new MinigameStage();
         var fresh = Playing(second, Settings());
@@ -219,5 +223,26 @@ public class PatienceTests
         Assert.All(behaviour.Candles.Take(9), c => Assert.False(c.IsCurrent));
         Assert.IsType<Candle>(behaviour.Candles[^1]);
         Assert.Same(behaviour.candlesHolder, behaviour.endTradeCandle!.transform.parent);
+    }
+
+    [Fact]
+    public void FramesBetweenTheCardsAllocateNothing()
+    {
+        using var stage = new MinigameStage();
+        var (_, behaviour) = Scene(Settings(steps: 20));
+        stage.Until(() => behaviour.Candles.Count == 2);
+        behaviour.Buy();
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            int cards = behaviour.Candles.Count;
+            stage.Until(() => behaviour.Candles.Count > cards);
+            stage.host.RunFrames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.host.RunFrames(20);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(TradeStatus.Bought, behaviour.TradeStatus);
+        Assert.Equal(0, quietest);
     }
 }

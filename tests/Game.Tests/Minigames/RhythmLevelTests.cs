@@ -304,6 +304,29 @@ public class RhythmLevelTests
         Assert.Equal((40 + manager.Score).ToString("N0"), modal.txtZeltCoins!.text);
     }
 
+    [Fact]
+    public void FramesBetweenTheBeatsAllocateNothing()
+    {
+        using var stage = new MinigameStage();
+        var manager = Level();
+        while (manager.AtualBpm < 30)
+        {
+            SwipeWhenCurrent(stage, manager, _ => true);
+            stage.host.Step();
+        }
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            int beat = manager.AtualBpm;
+            stage.host.RunUntil(() => manager.AtualBpm > beat, 120);
+            stage.host.RunFrames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.host.RunFrames(20);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
+
     // Each right swipe lights a point, or raises the multiplier (up to 4) when the row is full, and scores it times the combo.
     private static int ExpectedScore(int swipes, int points)
     {

@@ -72,9 +72,19 @@ public class MinigameGameOverModal : Component
     {
         if (txtZeltCoins != null)
             txtZeltCoins.text = (Player?.zeltCoins ?? 0).ToString("N0", CultureInfo.CurrentCulture);
-        if (graphicRaycaster != null)
+        if (animator == null)
+        {
+            ShownEvent();
+            return;
+        }
+        animator.SetTrigger(Show);
+    }
+
+    /// <summary>The end of the opening animation: the buttons take the pointer once the card has settled.</summary>
+    public void ShownEvent()
+    {
+        if (graphicRaycaster != null && !_choiceMade)
             graphicRaycaster.enabled = true;
-        animator?.SetTrigger(Show);
     }
 
     public void PlayAgain()

@@ -100,22 +100,35 @@ public static class HouseSceneBuilder
         backdrop.transform.SetParent(go.transform, false);
         backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);
         SpriteRenderer sky = backdrop.AddComponent<SpriteRenderer>();
-        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 8, 256, p =>
-            p.FillRect(0, 0, 8, 256, Engine.Painting.Paint.Vertical(0, Palette.indigo, 256, Palette.night)));
-        sky.size = new Vector2(400f, 200f);
+        // A soft light behind the apartment, fading to the night blue at the window's edges.
+        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 256, 144, p =>
+            p.FillRect(0, 0, 256, 144, Engine.Painting.Paint.Radial(new Vector2(128f, 80f), 150f, Color.Lerp(Palette.indigo, Palette.violet, 0.25f), Palette.night)));
+        sky.size = new Vector2(64f, 36f);
         sky.sortingOrder = ApartmentBuilder.VIEW_ORDER - 50;
         return camera;
     }
 
-    /// <summary>The character's behaviour and its use of the furniture; its body comes with the avatar.</summary>
+    /// <summary>The character: its behaviour, walking, use of the furniture and avatar (dressed when the house sets
+    /// itself up), the point the camera follows and a soft shadow under it.</summary>
     private static GameObject Character()
     {
         var go = new GameObject("Character");
         go.AddComponent<CharacterInteractions>().enableAutomaticBehaviour = true;
+        go.AddComponent<CharacterMovement>().movementSpeed = CharacterClips.WALK_SPEED;
+        CharacterSkin skin = go.AddComponent<CharacterSkin>();
         go.AddComponent<CharacterBehaviour>();
         var target = new GameObject("CameraTarget");
         target.transform.SetParent(go.transform, false);
         target.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var shadowObject = new GameObject("Shadow");
+        shadowObject.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        SpriteRenderer shadow = shadowObject.AddComponent<SpriteRenderer>();
+        shadow.sprite = CharacterShadow.Blot;
+        shadow.size = CharacterShadow.SIZE;
+        shadow.sortingOrder = ApartmentBuilder.RUG_ORDER + 5;
+        CharacterShadow follower = shadowObject.AddComponent<CharacterShadow>();
+        follower.skin = skin;
+        follower.spriteRenderer = shadow;
         return go;
     }
 }
