@@ -6,7 +6,6 @@ using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
 using Orvalia.Localization;
 using Orvalia.Scenes;
-using Orvalia.VisualTests;
 
 namespace Orvalia.Desktop;
 
@@ -85,11 +84,7 @@ public static class Program
     /// <summary>The scene the game starts with.</summary>
     private static string FirstScene => GameScenes.First;
 
-    private static void RegisterScenes()
-    {
-        GameScenes.RegisterAll();
-        VisualScenes.RegisterAll();
-    }
+    private static void RegisterScenes() => GameScenes.RegisterAll();
 
     private static int RunWindow(HostOptions options)
     {

@@ -7,6 +7,8 @@ using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
 
+using Orvalia.Interface;
+
 namespace Orvalia.VisualTests;
 
 /// <summary>An orthographic room: the game's painted furniture standing in 3D, and a jointed figure that walks around it
@@ -77,16 +79,16 @@ internal static class RoomScene
         var marker = markerObject.AddComponent<SpriteRenderer>();
         marker.sprite = Sprites.GetOrPaint("room-ring", 128, 128, p =>
         {
-            p.StrokeCircle(64, 64, 52, 12, Color.White);
-            p.FillCircle(64, 64, 16, Color.White);
+            p.StrokeCircle(64, 64, 52, 12, Palette.white);
+            p.FillCircle(64, 64, 16, Palette.white);
         });
         marker.size = new Vector2(0.5f, 0.5f);
         marker.sortingOrder = -5;
 
-        var canvas = VisualTests.Build.Canvas("canvas");
-        Kit.Heading(canvas, "Room", "Click the floor: the figure finds its way around the furniture.");
-        var (chip, _) = Kit.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Palette.card, 30f);
-        var status = VisualTests.Build.Caption(chip, "", new Vector2(0.08f, 0f), new Vector2(0.95f, 1f), 28, VisualTests.Build.titleColor);
+        var canvas = UiKit.Canvas("canvas");
+        Stage.Heading(canvas, "Room", "Click the floor: the figure finds its way around the furniture.");
+        var chip = Stage.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Stage.card, 30f);
+        var status = UiKit.Text(chip, "", new Vector2(0.08f, 0f), new Vector2(0.95f, 1f), 28, Stage.title);
 
         var director = cameraObject.AddComponent<RoomDirector>();
         for (var i = 0; i < 48; i++)
@@ -94,9 +96,9 @@ internal static class RoomScene
             var dot = new GameObject("path dot");
             dot.transform.eulerAngles = new Vector3(90, 0, 0);
             var dotRenderer = dot.AddComponent<SpriteRenderer>();
-            dotRenderer.sprite = Sprites.GetOrPaint("room-dot", 32, 32, p => p.FillCircle(16, 16, 13, Color.White));
+            dotRenderer.sprite = Sprites.GetOrPaint("room-dot", 32, 32, p => p.FillCircle(16, 16, 13, Palette.white));
             dotRenderer.size = new Vector2(0.11f, 0.11f);
-            dotRenderer.color = Color.FromHex("#FFFDF8").WithAlpha(0.85f);
+            dotRenderer.color = Palette.cream.WithAlpha(0.85f);
             dotRenderer.sortingOrder = -6;
             director.dots.Add(dotRenderer);
         }

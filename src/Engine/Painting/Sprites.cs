@@ -97,6 +97,19 @@ public static class Sprites
             }
         }
         bool paint = Graphics.HasGpu || paintWithoutGpu;
+        if (!paint || missing.Count == 0)
+        {
+            // Nothing to paint: the sizes alone are kept on the next frame, without waiting for a worker.
+            MainThreadDispatcher.Post(() =>
+            {
+                foreach (SpriteOrder order in missing)
+                {
+                    Keep(new Sprite(order.key, null, new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit));
+                }
+                onPainted?.Invoke();
+            });
+            return;
+        }
         Task.Run(() =>
         {
             var textures = new Texture?[missing.Count];

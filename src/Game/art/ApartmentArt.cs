@@ -122,8 +122,7 @@ public static class ApartmentArt
                     {
                         Color a = Color.Lerp(style.floorLight, style.floorDark, (float)random.NextDouble() * 0.35f);
                         Color b = Color.Lerp(style.floorLight, style.floorDark, (float)random.NextDouble() * 0.35f);
-                        float shift = ((int)(y / (wid * 2)) % 2) * 0f;
-                        p.FillPolygon([new(x + shift, y), new(x + len, y + len), new(x + len, y + len + wid), new(x + shift, y + wid)], a);
+                        p.FillPolygon([new(x, y), new(x + len, y + len), new(x + len, y + len + wid), new(x, y + wid)], a);
                         p.FillPolygon([new(x + len, y + len), new(x + 2 * len, y), new(x + 2 * len, y + wid), new(x + len, y + len + wid)], b);
                     }
                 }
