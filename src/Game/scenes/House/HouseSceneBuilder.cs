@@ -37,6 +37,8 @@ public static class HouseSceneBuilder
         var manager = new GameObject("GameManager");
         GameManager game = manager.AddComponent<GameManager>();
         game.eventSystem = events;
+        // The run's own system: a copy made by this build destroys itself only at the end of the frame.
+        game._energyRecovery = EnergyRecoverySystem.singleton;
         CameraManager cameras = manager.AddComponent<CameraManager>();
         cameras.followCamera = follow;
         cameras.characterTarget = character.transform.Find("CameraTarget");
@@ -71,6 +73,8 @@ public static class HouseSceneBuilder
         if (tiers && tiers.tiersInfoList.Count == 0)
             tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
         new GameObject("Items Visual Data").AddComponent<ItemsVisualData>();
+        new GameObject("Notification System").AddComponent<NotificationSystem>();
+        new GameObject("Energy Recovery System").AddComponent<EnergyRecoverySystem>();
         if (!APIFactory.IsInitialized)
         {
             StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();
