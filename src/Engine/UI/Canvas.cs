@@ -17,7 +17,10 @@ public sealed class Canvas : Component
 
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     public Vector2 referenceResolution = new(UIScreen.REFERENCE_WIDTH, UIScreen.REFERENCE_HEIGHT);
-    /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
+    /// <summary>By default the whole reference resolution fits on any screen shape (4:3, 21:9), so a layout made for it
+    /// never runs off the screen.</summary>
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales with the width, 1 with the height, between blends the two.</summary>
     public float matchWidthOrHeight = UIScreen.DEFAULT_MATCH;
     /// <summary>A nested canvas with this set draws in its own place in the sorting order instead of inside its parent.</summary>
     public bool overrideSorting;
@@ -127,7 +130,7 @@ public sealed class Canvas : Component
             return;
         }
         var rt = (RectTransform)transform;
-        scaleFactor = UIScreen.ScaleFor(referenceResolution, matchWidthOrHeight);
+        scaleFactor = UIScreen.ScaleFor(referenceResolution, matchWidthOrHeight, screenMatchMode);
         var parentMin = rt.parentRect.min;
         rt.localRotation = Quaternion.Identity;
         if (renderMode == RenderMode.ScreenSpaceOverlay)
