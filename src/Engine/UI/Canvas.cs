@@ -8,11 +8,11 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static int _created;
-    static Func<Vector3, Vector2?> _worldToScreen = DefaultWorldToScreen;
+    private static int _created;
+    private static Func<Vector3, Vector2?> _worldToScreen = DefaultWorldToScreen;
 
-    int _sortingOrder;
-    int _renderOrder = UISystem.RENDER_ORDER;
+    private int _sortingOrder;
+    private int _renderOrder = UISystem.RENDER_ORDER;
     internal int _creationIndex;
 
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
@@ -166,7 +166,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / scaleFactor, screen.Y / scaleFactor);
 
     /// <summary>Through the main camera when there is one (nothing behind a perspective camera), else world x, y as pixels.</summary>
-    static Vector2? DefaultWorldToScreen(Vector3 world)
+    private static Vector2? DefaultWorldToScreen(Vector3 world)
     {
         var camera = World.Camera.main;
         if (camera == null)

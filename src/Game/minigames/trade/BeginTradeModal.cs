@@ -179,9 +179,13 @@ public class BeginTradeModal : Component
         if (gain > 0d && loss > 0d)
         {
             if (gain < _minStopValue)
+            {
                 message = Format(LocalizationManager.GetValue("stop_gain_warning"), _minStopValue);
+            }
             else if (loss < _minStopValue)
+            {
                 message = Format(LocalizationManager.GetValue("stop_loss_warning"), _minStopValue);
+            }
             else
             {
                 _leaving = true;
