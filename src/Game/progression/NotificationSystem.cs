@@ -20,8 +20,8 @@ public class NotificationSystem : Component
 
     private static NotificationSystem? _instance;
 
-    public NotificationChannel? _activityChannel;
-    public NotificationChannel? _energyChannel;
+    private NotificationChannel? _activityChannel;
+    private NotificationChannel? _energyChannel;
 
     protected override void Awake()
     {

@@ -58,6 +58,10 @@ public static class HouseSceneBuilder
         modalsManager.darkBackground = dark;
         modalsManager.showDarkBackground = HighlightManager.ShowDarkBackground;
         modalsManager.disableBackground = HighlightManager.DisableBackground;
+        ActivitiesBuilder.Built activities = ActivitiesBuilder.Build(modals, camera, hud.hud.energy!);
+        game._activityTimer = activities.timer;
+        game._negativeCashModal = NoticesBuilder.NegativeCash(modals);
+        game._itemUnlockedModal = NoticesBuilder.ItemUnlocked(modals);
         SharedModals.ErrorMessage(modals);
         _ = camera;
     }
