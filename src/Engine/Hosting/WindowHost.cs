@@ -138,7 +138,7 @@ public sealed class WindowHost : IDisposable
                     measuredFrames++;
                 }
                 if (_frame == 0)
-                    Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                    Log.Debug($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
