@@ -114,7 +114,8 @@ internal sealed class TierStage : IDisposable
 
     public GameData? SavedGame()
     {
-        Until(() => GameDataManager.PendingSaves.IsCompleted);
+        // The save is written on a worker: its wait runs on the wall clock, not on a number of frames.
+        Assert.True(host.RunUntil(() => GameDataManager.PendingSaves.IsCompleted, TimeSpan.FromSeconds(30)), "the save did not finish");
         return Task.Run(() => DataManager.LoadDataAsync<GameData>(GameDataManager.GAME_DATA_FILE, GameDataManager.CurrentFileType))
             .GetAwaiter().GetResult();
     }
