@@ -102,20 +102,12 @@ internal sealed class TierStage : IDisposable
 
     public void Seconds(float seconds) => host.RunFor(seconds);
 
-    public void Until(Func<bool> condition, float limitSeconds = 20f)
-    {
-        int frames = 0;
-        while (!condition())
-        {
-            Assert.True(frames++ < limitSeconds * 60f, "timed out");
-            host.Step();
-        }
-    }
+    public void Until(Func<bool> condition, float limitSeconds = 20f) =>
+        Assert.True(StageWait.Until(host.Step, condition, limitSeconds), "timed out");
 
     public GameData? SavedGame()
     {
-        // The save is written on a worker: its wait runs on the wall clock, not on a number of frames.
-        Assert.True(host.RunUntil(() => GameDataManager.PendingSaves.IsCompleted, TimeSpan.FromSeconds(30)), "the save did not finish");
+        Until(() => GameDataManager.PendingSaves.IsCompleted);
         return Task.Run(() => DataManager.LoadDataAsync<GameData>(GameDataManager.GAME_DATA_FILE, GameDataManager.CurrentFileType))
             .GetAwaiter().GetResult();
     }
