@@ -57,6 +57,7 @@ public static class HouseSceneBuilder
         modalsManager.showDarkBackground = HighlightManager.ShowDarkBackground;
         modalsManager.disableBackground = HighlightManager.DisableBackground;
         SharedModals.ErrorMessage(modals);
+        WorkstationMenuBuilder.Build(modals);
         _ = camera;
     }
 
