@@ -81,7 +81,9 @@ internal sealed class CandlePicker : Component
         if (bubbleTitle is not null)
             bubbleTitle.text = string.Create(CultureInfo.InvariantCulture, $"Candle {candle.index + 1} · {(candle.rising ? "rising" : "falling")}");
         if (bubbleText is not null)
+        {
             bubbleText.text = $"open {MoneyFormat.Price(candle.open)}   close {MoneyFormat.Price(candle.close)}\n" +
                 $"high {MoneyFormat.Price(candle.high)}   low {MoneyFormat.Price(candle.low)}";
+        }
     }
 }

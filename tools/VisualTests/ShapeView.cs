@@ -95,9 +95,12 @@ internal sealed class ShapeView : Component
                     break;
                 var angle = transform.eulerAngles.Z;
                 if (shadow)
+                {
                     Graphics.DrawTexture(tile, new Rect(0, 0, tile.width, tile.height),
                         new Rect(center.X - w / 2 + 3, center.Y - h / 2 - 6, w, h), Palette.shadow.WithAlpha(0.35f * alpha),
                         angle, new Vector2(w / 2, h / 2));
+                }
+
                 Graphics.DrawTexture(tile, new Rect(0, 0, tile.width, tile.height),
                     new Rect(center.X - w / 2, center.Y - h / 2, w, h), tint, angle, new Vector2(w / 2, h / 2));
                 break;

@@ -57,7 +57,10 @@ public sealed class WindowHost : IDisposable
         // Without a display the native window layer crashes the process instead of failing.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
             throw new InvalidOperationException(NO_WINDOW);
+        }
+
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The multisampling preference is read before the window opens.

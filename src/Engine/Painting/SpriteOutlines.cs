@@ -25,8 +25,10 @@ public static class SpriteOutlines
         Task.Run(() => Grow(source, rect, radius)).ContinueWith(done => MainThreadDispatcher.Post(() =>
         {
             if (done.IsCompletedSuccessfully)
+            {
                 _outlines[(sprite, radius)] = new Sprite(sprite.name + ":outline", Texture.FromImage(done.Result), new Rect(0f, 0f, rect.width, rect.height),
                     default, sprite.pixelsPerUnit);
+            }
         }), TaskScheduler.Default);
         return null;
     }

@@ -61,7 +61,9 @@ public class WorkstationBehaviour : HouseItemBehaviour
     private void StopUse()
     {
         if (Character.CharacterBehaviour.Interactions is { } interactions)
+        {
             interactions.StopCurrentInteraction(null, true);
+        }
         else
         {
             StopInteraction();

@@ -193,7 +193,10 @@ public class TierBarManager : Component, IPointerClickHandler
         PlayerBundlePayload? player = GameDataManager.GameData.playerBundle;
         if (CurrentMessageType != TierMessageType.CriticalLowIncome && player is not null
             && player.regressTierStartCountdown != DateTimeOffset.MinValue)
+        {
             player.regressTierStartCountdown = DateTimeOffset.MinValue;
+        }
+
         Log.Info("Definiu mensagem como: " + CurrentMessageType);
     }
 

@@ -96,8 +96,11 @@ public class TierMessagesModal : BaseModal
             case TierMessageType.TierRegress:
                 SetFrame(TierRegress, TIER_REGRESS_HEIGHT, "Ops!", "ops");
                 if (txtTierRegressMessage)
+                {
                     txtTierRegressMessage!.text = Format(LocalizationManager.GetValue("tier_regress_msg"),
                         CityName(tiers?.CurrentTier.TierData), CityName(tiers?.PreviousTier?.TierData));
+                }
+
                 MoveDownOneTier();
                 _onClose = () => FadeManager.LoadScene(SceneNames.TIER_TRANSITION, TRANSITION_FADE);
                 break;

@@ -63,6 +63,7 @@ public class LoadingGameController : Component
         // Entered through the loading screen the fader is black; at launch it is clear and the white curtain leads.
         if (FadeManager.IsShowing)
             FadeManager.FadeIn(1f);
+        GameNotice.ShowPending();
         DataManager.ErrorReporter ??= message => GameDataManager.ErrorReporter?.Invoke(message);
         if (splashVideo is null || introVideo is null)
         {

@@ -154,15 +154,6 @@ public class PatienceTests
         Assert.Equal(0f, fresh.Cash);
     }
 
-    /// <summary>Counts the tally's coin steps the way its animation calls them.</summary>
-    private sealed class StepCounter : Component
-    {
-        public readonly List<string> shown = [];
-        public GameOverAnimation? tally;
-
-        public void UpdateZeltCoins() => shown.Add(tally!.txtZeltCoins!.text);
-    }
-
     [Theory]
     [InlineData(40, 7.9f, 280, 56, 5)]
     [InlineData(40, 0f, 0, 0, 0)]
@@ -173,8 +164,8 @@ public class PatienceTests
         using var stage = new MinigameStage(zeltCoins: 100);
         Scene(Settings());
         var tally = MinigameStage.Find<GameOverAnimation>();
-        var counter = tally.gameObject.AddComponent<StepCounter>();
-        counter.tally = tally;
+        var counter = tally.gameObject.AddComponent<CoinSteps>();
+        counter.read = () => tally.txtZeltCoins!.text;
         stage.host.Step();
 
         tally.StartAnimation(patience, cash, MinigameStage.Find<MinigameGameOverModal>());

@@ -249,15 +249,6 @@ public class RhythmLevelTests
         Assert.Null(Level().CheckTracks());
     }
 
-    /// <summary>Counts the tally's coin steps the way its animation calls them.</summary>
-    private sealed class StepCounter : Component
-    {
-        public readonly List<string> shown = [];
-        public GameOverAnimation? tally;
-
-        public void UpdateZeltCoins() => shown.Add(tally!.txtZeltCoins!.text);
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(7, 0)]
@@ -267,8 +258,8 @@ public class RhythmLevelTests
         using var stage = new MinigameStage(zeltCoins: 40);
         Level();
         var tally = MinigameStage.Find<GameOverAnimation>();
-        var counter = tally.gameObject.AddComponent<StepCounter>();
-        counter.tally = tally;
+        var counter = tally.gameObject.AddComponent<CoinSteps>();
+        counter.read = () => tally.txtZeltCoins!.text;
         stage.host.Step();
 
         tally.StartAnimation(score, MinigameStage.Find<MinigameGameOverModal>());

@@ -55,21 +55,15 @@ public class MinigameGameOverModal : Component
     {
         _buttonAction = buttonAction;
         txtTitle?.SetLocalizedText(textInfo);
-        string cost = TrainingCost.ToString(CultureInfo.InvariantCulture);
-        if (txtPlayAgainCost != null)
-            txtPlayAgainCost.text = cost;
-        if (txtNextMinigameCost != null)
-            txtNextMinigameCost.text = cost;
-        ShowEnergy();
-        bool canPay = CanPay();
-        if (btnPlayAgain != null)
-            btnPlayAgain.interactable = canPay;
-        if (btnNextMinigame != null)
-            btnNextMinigame.interactable = canPay;
+        ShowCosts();
     }
 
+    /// <summary>Shows the Zelt Coins the tally has added and opens the modal. The energy, the costs and what they allow
+    /// are shown again as they are now: a round started on its own may have read the player's save only after it began.</summary>
     public void ShowModal()
     {
+        if (!_choiceMade)
+            ShowCosts();
         if (txtZeltCoins != null)
             txtZeltCoins.text = (Player?.zeltCoins ?? 0).ToString("N0", CultureInfo.CurrentCulture);
         if (animator == null)
@@ -142,6 +136,21 @@ public class MinigameGameOverModal : Component
             ShowEnergy();
         }
         return true;
+    }
+
+    private void ShowCosts()
+    {
+        string cost = TrainingCost.ToString(CultureInfo.InvariantCulture);
+        if (txtPlayAgainCost != null)
+            txtPlayAgainCost.text = cost;
+        if (txtNextMinigameCost != null)
+            txtNextMinigameCost.text = cost;
+        ShowEnergy();
+        bool canPay = CanPay();
+        if (btnPlayAgain != null)
+            btnPlayAgain.interactable = canPay;
+        if (btnNextMinigame != null)
+            btnNextMinigame.interactable = canPay;
     }
 
     private void ShowEnergy()

@@ -21,7 +21,7 @@ public static class PatienceHudBuilder
         behaviour.sldPatience = PatienceMeter(top);
 
         RectTransform bottom = TradingHudBuilder.BuildBottomBar(canvas, behaviour);
-        RectTransform hint = UiKit.Point("Hint", bottom, UiKit.CENTER, new Vector2(520f, 110f), position: new Vector2(-80f, 0f));
+        RectTransform hint = UiKit.Point("Hint", bottom, UiKit.CENTER, new Vector2(580f, 110f), position: new Vector2(-70f, 0f));
         UiKit.LocalizedText(hint, "Cada carta enche a paciência; cada operação fechada custa 10.", "patience_hint", TypeScale.SMALL, Palette.chartMuted);
     }
 

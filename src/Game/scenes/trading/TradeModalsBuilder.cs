@@ -16,8 +16,13 @@ namespace Orvalia.Scenes;
 public static class TradeModalsBuilder
 {
     public const int SORTING_ORDER = 40;
-    public const float BULL_X = -810f;
+    /// <summary>Where the guide stands for most messages: at the left, wholly on the screen.</summary>
+    public const float BULL_X = -790f;
     public const float BULL_SCALE = 0.85f;
+    /// <summary>Beside the begin dialog, between it and the open result, its balloon to the left over the empty chart.</summary>
+    public const float BEGIN_BULL_X = -190f;
+    /// <summary>Between the open result and the sell button, its balloon to the right above the trade buttons.</summary>
+    public const float MIDDLE_BULL_X = -73f;
     public const float BADGE_SIZE = 140f;
 
     /// <summary>Builds the dialogs and the guide, and hands the dialogs to the session's behaviour.</summary>
@@ -26,7 +31,8 @@ public static class TradeModalsBuilder
         if (withBeginDialog)
         {
             behaviour.beginTradeModal = BeginTradeModalBuilder.Build();
-            behaviour.beginTradeModal.bullXPosition = BULL_X;
+            behaviour.beginTradeModal.bullXPosition = BEGIN_BULL_X;
+            behaviour.beginTradeModal.bullDirection = BullMessageDirection.Right;
         }
         behaviour.endTradeModal = EndTradeModalBuilder.Build();
         BullMessage bull = BullArt.Create();

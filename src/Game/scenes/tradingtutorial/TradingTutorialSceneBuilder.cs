@@ -20,6 +20,10 @@ public static class TradingTutorialSceneBuilder
     {
         TradingMinigameControllerTutorial tutorial = TradingSceneBuilder.Build<TradingMinigameControllerTutorial>(scene, withDialogs: false);
         tutorial.tradingSettingsName = SETTINGS_NAME;
+        // The step on the open result keeps the guide off it and off the buy and sell buttons it talks about.
+        tutorial.bullPositions = [.. Enumerable.Repeat(TradeModalsBuilder.BULL_X, 7)];
+        tutorial.bullPositions[5] = TradeModalsBuilder.MIDDLE_BULL_X;
+        tutorial.bullDirections = [.. Enumerable.Repeat(BullMessageDirection.Left, 7)];
         TradingMinigameBehaviour behaviour = (TradingMinigameBehaviour)tutorial.tradingBehaviour!;
         TradeModalsBuilder.Attach(behaviour, withBeginDialog: false);
 
