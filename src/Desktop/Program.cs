@@ -61,24 +61,27 @@ public static class Program
     }
 
     /// <summary>A service that could not start leaves the game on its local save, as with --offline, and the player is told
-    /// once: at the first scene when it was known before, at once when the worker learns of it later.</summary>
+    /// once: by the first scene when it is known before the first frame, at once when the worker learns of it later.</summary>
     private static void GoOfflineWhenTheServiceIsOff(EmbeddedService service)
     {
-        if (!service.IsEmbedded && !service.Failed)
-            return;
-        bool told = false;
-        void Tell()
+        var notice = new LocalizedText("O serviço do jogo não pôde ser iniciado: você joga com o progresso salvo neste computador.", "service_off");
+        if (service.Failed)
         {
-            if (told || !service.Failed)
-                return;
-            told = true;
-            DeviceInfo.ForceOffline = true;
-            GameNotice.Show(new LocalizedText("O serviço do jogo não pôde ser iniciado: você joga com o progresso salvo neste computador.", "service_off"),
-                SERVICE_OFF_SECONDS);
+            GameNotice.ShowAtStart(notice, SERVICE_OFF_SECONDS);
+            return;
         }
-        // Posts made before the host's first frame are dropped when it starts; the first scene's load is not.
-        SceneManager.sceneLoaded += (_, _) => Tell();
-        service.Started.ContinueWith(_ => MainThreadDispatcher.Post(Tell), TaskScheduler.Default);
+        if (!service.IsEmbedded)
+            return;
+        service.Started.ContinueWith(started =>
+        {
+            if (started.Result is not null)
+                return;
+            MainThreadDispatcher.Post(() =>
+            {
+                DeviceInfo.ForceOffline = true;
+                GameNotice.Show(notice, SERVICE_OFF_SECONDS);
+            });
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The scene the game starts with.</summary>

@@ -55,8 +55,8 @@ public class GameNotice : Component
                 return singleton!;
             RectTransform canvas = UiKit.Canvas("Game Notice", SORTING_ORDER, RENDER_ORDER);
             canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
-            RectTransform pill = UiKit.Rect("Notice", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1180f, 104f), new Vector2(0f, -86f));
-            UiKit.Rounded(pill, 52f, Palette.navy, Palette.night).raycastTarget = false;
+            RectTransform pill = UiKit.Rect("Notice", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1180f, 124f), new Vector2(0f, -92f));
+            UiKit.Rounded(pill, 62f, Palette.navy, Palette.night).raycastTarget = false;
             RectTransform icon = UiKit.Rect("Icon", pill, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(62f, 0f));
             UiKit.Fill(icon, Palette.gold, PaintedShapes.Icon(Icons.ALERT_CIRCLE, 56f)).raycastTarget = false;
             LocalizedLabel text = UiKit.LocalizedText(pill, "", "", TypeScale.BODY, Palette.white, alignment: TextAnchor.MiddleLeft);
@@ -76,6 +76,20 @@ public class GameNotice : Component
     /// <summary>Shows the key's text (or <paramref name="text"/>'s own without one) for <paramref name="seconds"/>, or the
     /// usual time; a notice already showing gives way.</summary>
     public static void Show(LocalizedText text, float? seconds = null) => Instance.ShowNotice(text, seconds);
+
+    private static (LocalizedText text, float? seconds)? _atStart;
+
+    /// <summary>Keeps a notice known before the game's first frame (when nothing can be shown yet) for the first scene to
+    /// show with <see cref="ShowPending"/>.</summary>
+    public static void ShowAtStart(LocalizedText text, float? seconds = null) => _atStart = (text, seconds);
+
+    public static void ShowPending()
+    {
+        if (_atStart is not { } pending)
+            return;
+        _atStart = null;
+        Show(pending.text, pending.seconds);
+    }
 
     public void ShowNotice(LocalizedText text, float? seconds = null)
     {

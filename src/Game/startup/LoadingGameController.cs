@@ -63,6 +63,7 @@ public class LoadingGameController : Component
         // Entered through the loading screen the fader is black; at launch it is clear and the white curtain leads.
         if (FadeManager.IsShowing)
             FadeManager.FadeIn(1f);
+        GameNotice.ShowPending();
         DataManager.ErrorReporter ??= message => GameDataManager.ErrorReporter?.Invoke(message);
         if (splashVideo is null || introVideo is null)
         {
@@ -222,7 +223,7 @@ public class LoadingGameController : Component
                 return;
             }
             // The desktop has no store to update from: an answer from the service is enough to go on.
-            Log.Info("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
+            Log.Debug("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
             GameStateSetup();
         }, error =>
         {
