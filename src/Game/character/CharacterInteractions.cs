@@ -129,7 +129,7 @@ public class CharacterInteractions : Component
 
     private IEnumerator WaitForAuto()
     {
-        Log.Info("WaitForAuto");
+        Log.Debug("WaitForAuto");
         yield return _waitToAuto ??= new WaitForSeconds(WAIT_TO_AUTO);
         _waitForAuto = null;
         StartAutomaticBehaviour();

@@ -197,7 +197,7 @@ public class TierBarManager : Component, IPointerClickHandler
             player.regressTierStartCountdown = DateTimeOffset.MinValue;
         }
 
-        Log.Info("Definiu mensagem como: " + CurrentMessageType);
+        Log.Debug("Definiu mensagem como: " + CurrentMessageType);
     }
 
     /// <summary>The message a bar showing <paramref name="value"/> gives.</summary>

@@ -223,7 +223,7 @@ public class LoadingGameController : Component
                 return;
             }
             // The desktop has no store to update from: an answer from the service is enough to go on.
-            Log.Info("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
+            Log.Debug("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
             GameStateSetup();
         }, error =>
         {

@@ -63,7 +63,7 @@ public static class HouseScenery
             try
             {
                 GameObject template = ApartmentBuilder.Build(plan);
-                Log.Info($"Apartamento {plan.city} pronto em {clock.ElapsedMilliseconds} ms.");
+                Log.Debug($"Apartamento {plan.city} pronto em {clock.ElapsedMilliseconds} ms.");
                 ok(template);
             }
             catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException)
