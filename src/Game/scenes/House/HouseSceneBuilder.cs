@@ -37,6 +37,8 @@ public static class HouseSceneBuilder
         var manager = new GameObject("GameManager");
         GameManager game = manager.AddComponent<GameManager>();
         game.eventSystem = events;
+        // The run's own system: a copy made by this build destroys itself only at the end of the frame.
+        game._energyRecovery = EnergyRecoverySystem.singleton;
         CameraManager cameras = manager.AddComponent<CameraManager>();
         cameras.followCamera = follow;
         cameras.characterTarget = character.transform.Find("CameraTarget");
@@ -56,6 +58,10 @@ public static class HouseSceneBuilder
         modalsManager.darkBackground = dark;
         modalsManager.showDarkBackground = HighlightManager.ShowDarkBackground;
         modalsManager.disableBackground = HighlightManager.DisableBackground;
+        ActivitiesBuilder.Built activities = ActivitiesBuilder.Build(modals, camera, hud.hud.energy!);
+        game._activityTimer = activities.timer;
+        game._negativeCashModal = NoticesBuilder.NegativeCash(modals);
+        game._itemUnlockedModal = NoticesBuilder.ItemUnlocked(modals);
         SharedModals.ErrorMessage(modals);
         _ = camera;
     }
@@ -71,6 +77,8 @@ public static class HouseSceneBuilder
         if (tiers && tiers.tiersInfoList.Count == 0)
             tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
         new GameObject("Items Visual Data").AddComponent<ItemsVisualData>();
+        new GameObject("Notification System").AddComponent<NotificationSystem>();
+        new GameObject("Energy Recovery System").AddComponent<EnergyRecoverySystem>();
         if (!APIFactory.IsInitialized)
         {
             StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();

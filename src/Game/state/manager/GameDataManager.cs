@@ -23,6 +23,8 @@ public partial class GameDataManager : Component
     {
         // The game saves when it is closed; without this wait the process would end before that write and lose it.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushPendingSaves(EXIT_FLUSH_TIMEOUT);
+        // The quit's own wait comes first: the saves its reactions ask for are written before the window host lets go.
+        _ = Application.WaitBeforeExit(FlushPendingSaves);
     }
 
     /// <summary>Form of the local save file.</summary>
