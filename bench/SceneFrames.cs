@@ -28,6 +28,8 @@ internal static class SceneFrames
             "begin" => SceneNames.TRADING,
             "loading" => SceneNames.LOADING,
             "house" => SceneNames.HOUSE,
+            "patience" => SceneNames.PATIENCE,
+            "rhythm" => SceneNames.CANDLE_READING_LEVEL_1,
             _ => throw new ArgumentException($"Unknown window workload '{options.workload}'."),
         };
         Rng.Seed(500);

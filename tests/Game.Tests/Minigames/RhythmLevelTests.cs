@@ -296,26 +296,19 @@ public class RhythmLevelTests
     }
 
     [Fact]
-    public void FramesBetweenTheBeatsAllocateNothing()
+    public void FramesOfMovingCandlesAndBeatsWithoutACandleAllocateNothing()
     {
         using var stage = new MinigameStage();
-        var manager = Level();
-        while (manager.AtualBpm < 30)
-        {
-            SwipeWhenCurrent(stage, manager, _ => true);
-            stage.host.Step();
-        }
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 4; window++)
-        {
-            int beat = manager.AtualBpm;
-            stage.host.RunUntil(() => manager.AtualBpm > beat, 120);
-            stage.host.RunFrames(2);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            stage.host.RunFrames(20);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        var manager = Level(Track(1, [GREEN, .. Enumerable.Repeat<CandleData?>(null, 10), RED]));
+        stage.Until(() => manager.candlesList.Count == 1);
+        stage.host.RunFrames(2);
+        Func<bool> fifthBeat = () => manager.AtualBpm == 5;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stage.host.RunUntil(fifthBeat, 600);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, manager.AtualBpm);
+        Assert.Null(manager.currentCandle);
+        Assert.Equal(0, spent);
     }
 
     // Each right swipe lights a point, or raises the multiplier (up to 4) when the row is full, and scores it times the combo.

@@ -35,8 +35,6 @@ public class MinigameGameOverModal : Component
     // One press counts: a second one before the scene changes would charge the energy again and switch twice.
     private bool _choiceMade;
 
-    public bool ChoiceMade => _choiceMade;
-
     private static PlayerBundlePayload? Player => GameDataManager.GameData.playerBundle;
 
     private static int Energy => Player?.energy ?? 0;
@@ -44,12 +42,6 @@ public class MinigameGameOverModal : Component
     private static int TrainingCost => GameDataManager.GameData.gameBundle?.trainingCost ?? 0;
 
     private static bool CanPay() => Player is not null && Energy - TrainingCost >= 0;
-
-    protected override void Awake()
-    {
-        if (graphicRaycaster != null)
-            graphicRaycaster.enabled = false;
-    }
 
     public void Setup(LocalizedText textInfo, Action? buttonAction)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalia.Engine;
-using Orvalia.Engine.Tweening;
 
 namespace Orvalia.Minigame.CandleAnalyze.Level1;
 
@@ -9,19 +8,24 @@ namespace Orvalia.Minigame.CandleAnalyze.Level1;
 public class SwipeAreaPulse : Component
 {
     public GameManager? manager;
+    /// <summary>How much wider the area grows on the beat (its height grows half as much).</summary>
     public float strength = 0.08f;
     public float duration = 0.25f;
 
     private int _beat;
-    private Tween? _pulse;
+    private float _beatTime = float.NegativeInfinity;
 
     protected override void Update()
     {
-        if (manager == null || manager.AtualBpm == _beat)
+        if (manager == null)
             return;
-        _beat = manager.AtualBpm;
-        _pulse?.Complete();
-        transform.localScale = Vector3.One;
-        _pulse = transform.TweenPunchScale(new Vector3(strength, strength * 0.5f, 0f), duration, 1, 0.5f);
+        if (manager.AtualBpm != _beat)
+        {
+            _beat = manager.AtualBpm;
+            _beatTime = Time.time;
+        }
+        float t = (Time.time - _beatTime) / duration;
+        float swell = t is >= 0f and < 1f ? strength * (1f - t) * (1f - t) : 0f;
+        transform.localScale = new Vector3(1f + swell, 1f + swell * 0.5f, 1f);
     }
 }

@@ -38,7 +38,6 @@ public static class PatienceRowBuilder
         behaviour.tradeScroll = scroll;
         behaviour.candlesHolder = content;
         behaviour.candleTemplate = CardTemplate();
-        behaviour.newestCardX = UIScreen.REFERENCE_WIDTH * 0.5f - MARGIN;
 
         behaviour.actionValueIndicator = EntryLine(view);
         behaviour.endTradeCandle = Finish(view);
