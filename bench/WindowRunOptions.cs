@@ -32,6 +32,9 @@ internal sealed class WindowRunOptions
                 case "--multisampling":
                     o.multisampling = value == "on";
                     break;
+                case "--from":
+                    o.from = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--seconds":
                     o.seconds = double.Parse(value, CultureInfo.InvariantCulture);
                     break;
