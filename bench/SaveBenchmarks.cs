@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Orvalia.Engine.Platform;
@@ -7,9 +8,10 @@ namespace Orvalia.Benchmarks;
 
 /// <summary>The local save of a typical player (20 items, 10 activities, the shipped catalogue) and of a heavy one
 /// (2,000 owned items, 500 activities, a catalogue that holds them all), in both forms: the serialisation that runs on
-/// the main thread, the whole save (serialise, write, flush, replace) and the load. File sizes go to the log.</summary>
+/// the main thread, the whole save (serialise, write, flush, replace keeping the backup, flush the folder) and the load;
+/// beside them the two as they were before the backup and the folder flush ("before"). File sizes go to the log.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
 public class SaveBenchmarks
 {
     private string _folder = "";
@@ -27,7 +29,7 @@ public class SaveBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "orvalia-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.Configure(_folder);
         Log.Written += static (_, _) => { };
-        _state = Player == "heavy" ? Build(2000, 500, 2000, 500) : Build(20, 10, 0, 0);
+        _state = Player == "heavy" ? Heavy() : Typical();
         DataManager.SaveDataAsync(_state, GameDataManager.GAME_DATA_FILE, Form).GetAwaiter().GetResult();
         long size = new FileInfo(DataManager.PathOf(GameDataManager.GAME_DATA_FILE, Form)).Length;
         Console.WriteLine("// file size " + Player + " " + Form + ": " + size.ToString("N0", CultureInfo.InvariantCulture) + " bytes");
@@ -46,8 +48,44 @@ public class SaveBenchmarks
     [Benchmark(Description = "whole save")]
     public bool Save() => DataManager.SaveDataAsync(_state, GameDataManager.GAME_DATA_FILE, Form).GetAwaiter().GetResult();
 
+    [Benchmark(Description = "serialise (main thread), before")]
+    public int SerialiseBefore() => SerialisedBefore().Length;
+
+    [Benchmark(Description = "whole save, before")]
+    public bool SaveBefore()
+    {
+        byte[] bytes = SerialisedBefore();
+        string path = DataManager.PathOf(GameDataManager.GAME_DATA_FILE, Form) + ".before";
+        return Task.Run(() =>
+        {
+            string temp = path + DataManager.TEMP_SUFFIX;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }).GetAwaiter().GetResult();
+    }
+
     [Benchmark(Description = "load")]
     public GameData? Load() => DataManager.LoadDataAsync<GameData>(GameDataManager.GAME_DATA_FILE, Form).GetAwaiter().GetResult();
+
+    // The JSON form straight from the records' own shape, without the members a newer version wrote.
+    private byte[] SerialisedBefore()
+    {
+        if (Form == FileType.BTT)
+            return DataManager.Serialize(_state, Form);
+        using var memory = new MemoryStream();
+        JsonSerializer.Serialize(memory, _state, GameJsonContext.Default.GameData);
+        memory.Write(Encoding.UTF8.GetBytes(Environment.NewLine));
+        return memory.ToArray();
+    }
+
+    internal static GameData Typical() => Build(20, 10, 0, 0);
+
+    internal static GameData Heavy() => Build(2000, 500, 2000, 500);
 
     private static GameData Build(int ownedItems, int playerActivities, int extraItems, int extraActivities)
     {

@@ -28,6 +28,8 @@ internal static class SceneFrames
             "begin" => SceneNames.TRADING,
             "loading" => SceneNames.LOADING,
             "house" => SceneNames.HOUSE,
+            "patience" => SceneNames.PATIENCE,
+            "rhythm" => SceneNames.CANDLE_READING_LEVEL_1,
             _ => throw new ArgumentException($"Unknown window workload '{options.workload}'."),
         };
         Rng.Seed(500);
@@ -63,15 +65,15 @@ internal static class SceneFrames
         private const int GLIDE_FRAMES = 40;
         public int candles;
         private int _frame;
+        private TradingMinigameBehaviour? _behaviour;
 
         protected override void Update()
         {
             _frame++;
-            var built = TradingSceneBuilder.last!;
-            TradingMinigameBehaviour behaviour = built.behaviour;
+            TradingMinigameBehaviour behaviour = _behaviour ??= FindObjectOfType<TradingMinigameBehaviour>()!;
             if (_frame == 3)
             {
-                built.controller.StopAllCoroutines();
+                FindObjectOfType<TradingMinigameController>()!.StopAllCoroutines();
                 behaviour.StopGainValue = 1e6;
                 behaviour.StopLossValue = 1e6;
                 for (int i = 0; i < candles; i++)

@@ -28,10 +28,9 @@ public class TradingBenchmarks
         _host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         Rng.Seed(500);
         TradingSceneBuilder.Build(SceneManager.GetActiveScene());
-        var built = TradingSceneBuilder.last!;
         _host.RunFrames(2);
-        built.controller.StopAllCoroutines();
-        _behaviour = built.behaviour;
+        EngineObject.FindObjectOfType<TradingMinigameController>()!.StopAllCoroutines();
+        _behaviour = EngineObject.FindObjectOfType<TradingMinigameBehaviour>()!;
         _behaviour.StopGainValue = 1e6;
         _behaviour.StopLossValue = 1e6;
         for (int i = 0; i < CANDLES; i++)

@@ -39,7 +39,7 @@ internal static class UIScreenWorkload
         }
     }
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size)
+    private static RectTransform Rect(string name, Transform parent, Vector2 size)
     {
         var rt = new GameObject(name).AddRectTransform();
         rt.SetParent(parent, false);

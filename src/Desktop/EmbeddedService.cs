@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Server;
 
@@ -13,7 +14,7 @@ namespace Orvalia.Desktop;
 /// service started inside this process on a free loopback port, its database under the data folder, so the
 /// player needs no set-up. The chosen address goes to <see cref="DeviceInfo.ServiceAddress"/> at once; the embedded
 /// service starts on a worker, so the window's first frame does not wait for it (a request made before it listens
-/// is refused, which the client retries).
+/// is refused, which the client retries). A service that cannot start leaves the game to run on its local save.
 /// </summary>
 public sealed class EmbeddedService : IDisposable
 {
@@ -25,10 +26,13 @@ public sealed class EmbeddedService : IDisposable
 
     private readonly Task<GameService?>? _starting;
 
-    private EmbeddedService(Uri? address, Task<GameService?>? starting)
+    private readonly bool _failedAtOnce;
+
+    private EmbeddedService(Uri? address, Task<GameService?>? starting, bool failedAtOnce = false)
     {
         Address = address;
         _starting = starting;
+        _failedAtOnce = failedAtOnce;
     }
 
     /// <summary>The service's base address (ending with a slash), or null when none could be had.</summary>
@@ -38,6 +42,10 @@ public sealed class EmbeddedService : IDisposable
 
     /// <summary>Finishes when the embedded service listens (with it) or could not start (with null).</summary>
     public Task<GameService?> Started => _starting ?? Task.FromResult<GameService?>(null);
+
+    /// <summary>The embedded service could not start: its folder takes no writes (known before the first frame) or its
+    /// start failed on the worker.</summary>
+    public bool Failed => _failedAtOnce || _starting is { IsCompleted: true, Result: null };
 
     public static EmbeddedService Start(string? serviceUrl, string? dataDir)
     {
@@ -56,13 +64,15 @@ public sealed class EmbeddedService : IDisposable
         int port;
         try
         {
+            // A folder that takes no writes is found here, before the first frame, so the game can start offline at once.
+            ProbeWrites(folder);
             port = FreePort();
         }
-        catch (SocketException e)
+        catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException)
         {
-            // The game still starts; its requests then fail like those of an unreachable service.
             Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
-            return new EmbeddedService(null, null);
+            DeviceInfo.ServiceAddress = null;
+            return new EmbeddedService(null, null, failedAtOnce: true);
         }
         var embedded = new Uri($"http://127.0.0.1:{port}/");
         DeviceInfo.ServiceAddress = embedded;
@@ -73,6 +83,7 @@ public sealed class EmbeddedService : IDisposable
     {
         try
         {
+            ServiceDatabaseCheck.SetAsideIfBroken(Path.Combine(folder, GameService.DATABASE_FILE), WallClock.Now);
             GameService service = await GameService.StartAsync([], builder =>
             {
                 builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
@@ -89,10 +100,18 @@ public sealed class EmbeddedService : IDisposable
         }
         catch (Exception e)
         {
-            // The game still starts; its requests then fail like those of an unreachable service.
+            // The game still starts, and goes offline on its local save once the main thread learns of this.
             Log.Error("Não foi possível iniciar o serviço embutido: " + e.Message);
             return null;
         }
+    }
+
+    private static void ProbeWrites(string folder)
+    {
+        DurableFolder.Create(folder);
+        string probe = Path.Combine(folder, ".write-probe");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
     }
 
     /// <summary>A loopback port nothing listens on now, so the address is known before the service starts.</summary>

@@ -4,13 +4,16 @@ using Orvalia.Engine;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Rendering;
+using Orvalia.Localization;
 using Orvalia.Scenes;
-using Orvalia.VisualTests;
 
 namespace Orvalia.Desktop;
 
 public static class Program
 {
+    /// <summary>The service-off notice comes up during the splash, so it stays long enough to be read after it.</summary>
+    public const float SERVICE_OFF_SECONDS = 9f;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -40,13 +43,14 @@ public static class Program
         // Before the service starts, so that a signal during its start already ends the game the usual way.
         TerminalSignals.Listen();
         using var service = EmbeddedService.Start(options.serviceUrl, options.dataDir);
+        GoOfflineWhenTheServiceIsOff(service);
         var host = new HostOptions
         {
             Title = "Orvalia",
             FitToMonitor = true,
             StartScene = scene,
             DataDir = options.dataDir,
-            Offline = options.offline,
+            Offline = options.offline || service.Failed,
             Frames = options.frames,
             ScreenshotPath = options.screenshot,
             Multisampling = options.multisampling,
@@ -56,14 +60,34 @@ public static class Program
         return options.headless ? RunHeadless(host, options.fast) : RunWindow(host);
     }
 
+    /// <summary>A service that could not start leaves the game on its local save, as with --offline, and the player is told
+    /// once: by the first scene when it is known before the first frame, at once when the worker learns of it later.</summary>
+    private static void GoOfflineWhenTheServiceIsOff(EmbeddedService service)
+    {
+        var notice = new LocalizedText("O serviço do jogo não pôde ser iniciado: você joga com o progresso salvo neste computador.", "service_off");
+        if (service.Failed)
+        {
+            GameNotice.ShowAtStart(notice, SERVICE_OFF_SECONDS);
+            return;
+        }
+        if (!service.IsEmbedded)
+            return;
+        service.Started.ContinueWith(started =>
+        {
+            if (started.Result is not null)
+                return;
+            MainThreadDispatcher.Post(() =>
+            {
+                DeviceInfo.ForceOffline = true;
+                GameNotice.Show(notice, SERVICE_OFF_SECONDS);
+            });
+        }, TaskScheduler.Default);
+    }
+
     /// <summary>The scene the game starts with.</summary>
     private static string FirstScene => GameScenes.First;
 
-    private static void RegisterScenes()
-    {
-        GameScenes.RegisterAll();
-        VisualScenes.RegisterAll();
-    }
+    private static void RegisterScenes() => GameScenes.RegisterAll();
 
     private static int RunWindow(HostOptions options)
     {

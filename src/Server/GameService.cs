@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Orvalia.Server.Accounts;
 using Orvalia.Server.Catalogue;
 using Orvalia.Server.Demo;
@@ -76,12 +77,14 @@ public sealed class GameService : IAsyncDisposable
 
         IServiceCollection services = builder.Services;
         services.AddSingleton(settings);
-        services.AddSingleton(TimeProvider.System);
+        // A host may bring its own clock.
+        services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(_ => CreateStore(settings, dataDirectory));
         services.AddSingleton<CatalogueService>();
         services.AddSingleton<BundleRules>();
         services.AddSingleton<PlayerBundles>();
         services.AddSingleton<PlayerChanges>();
+        services.AddSingleton<BundleAnswers>();
         services.AddSingleton<RankingBoard>();
         services.AddHostedService(provider => provider.GetRequiredService<RankingBoard>());
         services.AddSingleton<UseLimits>();

@@ -30,13 +30,18 @@ public abstract class ExpiryAndLimitTests(StoreKind store)
         await ErrorRecords.AssertAsync(login, HttpStatusCode.Unauthorized);
     }
 
-    [Fact]
-    public async Task LoginIsRateLimited()
+    [Theory]
+    [InlineData(20.0)]
+    [InlineData(59.5)]
+    public async Task LoginIsRateLimitedEvenAcrossTheTurnOfAMinute(double secondOfTheMinute)
     {
-        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:AuthPermitsPerMinute"] = "3" }, store: store);
+        var clock = new SetClock(new DateTimeOffset(2026, 12, 25, 12, 0, 0, TimeSpan.Zero).AddSeconds(secondOfTheMinute));
+        await using RunningService service = await RunningService.StartAsync(new Dictionary<string, string?> { ["Orvalia:AuthPermitsPerMinute"] = "3" },
+            configure: builder => builder.Services.AddSingleton<TimeProvider>(clock), store: store);
         var wrong = new LoginPayload { username = "bundle", password = "chute" };
         for (int i = 0; i < 3; i++)
             Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Post, "auth", null, wrong)).StatusCode);
+        clock.now += TimeSpan.FromSeconds(1);
         await ErrorRecords.AssertAsync(await service.SendAsync(HttpMethod.Post, "auth", null, wrong), HttpStatusCode.TooManyRequests);
     }
 

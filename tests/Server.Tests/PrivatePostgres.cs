@@ -18,6 +18,7 @@ public sealed class PrivatePostgres
     private static readonly Lazy<PrivatePostgres> SHARED = new(() => Start(durable: false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly string _folder;
+    private int _stopped;
     private readonly string _binaries;
     private readonly string? _runAs;
     private int _databases;
@@ -51,7 +52,8 @@ public sealed class PrivatePostgres
         int port = LoopbackPort.Free();
         var server = new PrivatePostgres(folder, binaries, runAs, port);
         server.Tool("initdb", ["-D", server.DataFolder, "-U", USER, "--auth=trust", "--encoding=UTF8", "--locale=C", "--no-sync"]);
-        string options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=300 -c fsync={(durable ? "on" : "off")}";
+        // A short write-ahead log: a test run's databases are thrown away, and the log would otherwise grow to a gigabyte.
+        string options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=300 -c fsync={(durable ? "on" : "off")} -c max_wal_size=64MB -c min_wal_size=32MB";
         server.Tool("pg_ctl", ["-D", server.DataFolder, "-o", options, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "start"]);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Stop();
         return server;
@@ -77,6 +79,8 @@ public sealed class PrivatePostgres
 
     public void Stop()
     {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1)
+            return;
         try
         {
             Tool("pg_ctl", ["-D", DataFolder, "-m", "immediate", "-w", "stop"]);
@@ -84,9 +88,18 @@ public sealed class PrivatePostgres
         catch (InvalidOperationException)
         {
         }
+        Remove(_folder);
+    }
+
+    /// <summary>The data first and the owner's mark last, so a removal cut short is still found and finished by the next run.</summary>
+    private static void Remove(string folder)
+    {
         try
         {
-            Directory.Delete(_folder, recursive: true);
+            string data = Path.Combine(folder, "data");
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
         catch (IOException)
         {
@@ -159,31 +172,25 @@ public sealed class PrivatePostgres
         foreach (string folder in Directory.GetDirectories(Path.GetTempPath(), FOLDER_PREFIX + "*"))
         {
             string owner = Path.Combine(folder, OWNER_FILE);
-            if (!File.Exists(owner) || !int.TryParse(File.ReadAllText(owner), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid))
+            bool marked = File.Exists(owner);
+            if (marked && int.TryParse(File.ReadAllText(owner), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && IsRunning(pid))
+                continue;
+            // A folder without its mark is either being set up this moment or was left half removed.
+            if (!marked && Directory.GetCreationTimeUtc(folder) > DateTime.UtcNow.AddMinutes(-5))
                 continue;
             string data = Path.Combine(folder, "data");
             if (File.Exists(Path.Combine(data, "postmaster.pid")))
             {
                 try
                 {
-                    string binaries = FindBinaries();
                     string? runAs = IsRoot() ? "postgres" : null;
-                    new PrivatePostgres(folder, binaries, runAs, 0).Tool("pg_ctl", ["-D", data, "-m", "immediate", "-w", "stop"]);
+                    new PrivatePostgres(folder, FindBinaries(), runAs, 0).Tool("pg_ctl", ["-D", data, "-m", "immediate", "-w", "stop"]);
                 }
                 catch (InvalidOperationException)
                 {
                 }
             }
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            Remove(folder);
         }
     }
 

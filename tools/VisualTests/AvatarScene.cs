@@ -6,6 +6,7 @@ using Orvalia.Engine.Painting;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
+using Orvalia.Interface;
 using GamePalette = Orvalia.Art.Palette;
 using GameUiKit = Orvalia.Interface.UiKit;
 

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Input;
 using Orvalia.Engine.Physics;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
+using Orvalia.Localization;
 
 namespace Orvalia.VisualTests;
 
@@ -55,7 +57,7 @@ internal sealed class CandlePicker : Component
             before.transform.TweenKill(complete: true);
         }
         _picked = candle;
-        var lit = Color.Lerp(candle.tone, Color.White, 0.35f);
+        var lit = Color.Lerp(candle.tone, Palette.white, 0.35f);
         candle.bodyRenderer!.color = lit;
         candle.wickRenderer!.color = lit;
         candle.transform.TweenPunchScale(new Vector3(0.25f, 0.08f, 0f), 0.35f, 6);
@@ -63,7 +65,7 @@ internal sealed class CandlePicker : Component
         {
             glow.transform.position = new Vector3(candle.transform.position.X, (candle.high + candle.low) * 0.5f, 0.05f);
             glow.size = new Vector2(1.6f, candle.high - candle.low + 1.4f);
-            glow.color = candle.tone.WithAlpha(0.55f);
+            glow.color = candle.tone.WithAlpha(0.2f);
         }
         if (bubble is not null)
         {
@@ -79,7 +81,9 @@ internal sealed class CandlePicker : Component
         if (bubbleTitle is not null)
             bubbleTitle.text = string.Create(CultureInfo.InvariantCulture, $"Candle {candle.index + 1} · {(candle.rising ? "rising" : "falling")}");
         if (bubbleText is not null)
-            bubbleText.text = string.Create(CultureInfo.InvariantCulture,
-                $"open {candle.open:0.00}   close {candle.close:0.00}\nhigh {candle.high:0.00}   low {candle.low:0.00}");
+        {
+            bubbleText.text = $"open {MoneyFormat.Price(candle.open)}   close {MoneyFormat.Price(candle.close)}\n" +
+                $"high {MoneyFormat.Price(candle.high)}   low {MoneyFormat.Price(candle.low)}";
+        }
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Physics;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
+using Orvalia.Interface;
+using Orvalia.Localization;
 
 namespace Orvalia.VisualTests;
 
@@ -14,8 +17,8 @@ internal static class ChartScene
     private const int CANDLES = 70;
     private const float SPACING = 1f;
 
-    private static readonly Color _rising = Color.FromHex("#5FD6B0");
-    private static readonly Color _falling = Color.FromHex("#FF8A80");
+    private static readonly Color _rising = Palette.gain;
+    private static readonly Color _falling = Palette.loss;
 
     public static void Build(Scene scene)
     {
@@ -49,15 +52,15 @@ internal static class ChartScene
         for (var level = 10; level <= 60; level += 2)
         {
             var line = new GameObject("grid").AddComponent<SpriteRenderer>();
-            line.sprite = ChartArt.line;
+            line.sprite = UiArt.White();
             line.size = new Vector2(CANDLES * SPACING + 20f, 0.025f);
-            line.color = Color.FromHex("#8C94C8").WithAlpha(level % 10 == 0 ? 0.22f : 0.1f);
+            line.color = Palette.chartMuted.WithAlpha(level % 10 == 0 ? 0.22f : 0.1f);
             line.transform.position = new Vector3(CANDLES * SPACING * 0.5f, level, 0.2f);
             line.sortingOrder = -10;
         }
 
         var glow = new GameObject("glow").AddComponent<SpriteRenderer>();
-        glow.sprite = ChartArt.glow;
+        glow.sprite = CandleArt.Plain();
         glow.sortingOrder = -1;
         picker.glow = glow;
 
@@ -68,15 +71,15 @@ internal static class ChartScene
         bubble.sortingOrder = 5;
         bubbleRect.pivot = new Vector2(0.5f, 0f);
         bubbleRect.sizeDelta = new Vector2(380, 150);
-        var body = VisualTests.Build.Rect("body", bubbleRect, Vector2.Zero, Vector2.One);
+        var body = UiKit.Rect("body", bubbleRect, Vector2.Zero, Vector2.One);
         body.pivot = new Vector2(0.5f, 0f);
-        var (card, _) = Kit.Panel("card", body, new Vector2(0f, 0.18f), Vector2.One, Kit.paper, Kit.paperShade, 26f);
-        var tail = Kit.Icon(body, Orvalia.Engine.Text.Icons.CHEVRON_DOWN, new Vector2(0.5f, 0.16f), 44, Kit.paperShade);
+        var card = Stage.Panel("card", body, new Vector2(0f, 0.18f), Vector2.One, Palette.panelTop, Palette.panelBottom, 26f, 0f, out _);
+        var tail = Stage.Icon(body, Orvalia.Engine.Text.Icons.CHEVRON_DOWN, new Vector2(0.5f, 0.16f), 44, Palette.panelBottom);
         tail.gameObject.name = "tail";
-        picker.bubbleTitle = VisualTests.Build.Caption(card, "", new Vector2(0.07f, 0.52f), new Vector2(0.95f, 0.92f), 30,
-            Kit.ink, display: true);
-        picker.bubbleText = VisualTests.Build.Caption(card, "", new Vector2(0.07f, 0.06f), new Vector2(0.95f, 0.54f), 22,
-            Kit.softInk);
+        picker.bubbleTitle = UiKit.Text(card, "", new Vector2(0.07f, 0.52f), new Vector2(0.95f, 0.92f), 30,
+            Palette.ink, display: true);
+        picker.bubbleText = UiKit.Text(card, "", new Vector2(0.07f, 0.06f), new Vector2(0.95f, 0.54f), 22,
+            Palette.inkSoft);
         picker.bubbleText.lineSpacing = 1.1f;
         picker.bubble = bubble;
         picker.bubbleBody = body;
@@ -93,10 +96,10 @@ internal static class ChartScene
         glider.transform.position = new Vector3(6f * SPACING, 30f, 0f);
         cameraObject.transform.position = new Vector3(6f * SPACING, 30.6f, -10f);
 
-        var canvas = VisualTests.Build.Canvas("canvas");
-        Kit.Heading(canvas, "Chart", "The camera glides along the candles. Click one: a 2D ray cast picks it.");
-        var strip = Kit.Flat("ruler", canvas, new Vector2(1f, 0.12f), new Vector2(1f, 0.8f), Palette.card, 24f);
-        strip.color = Color.White.WithAlpha(0.92f);
+        var canvas = UiKit.Canvas("canvas");
+        Stage.Heading(canvas, "Chart", "The camera glides along the candles. Click one: a 2D ray cast picks it.");
+        var strip = Stage.Flat("ruler", canvas, new Vector2(1f, 0.12f), new Vector2(1f, 0.8f), Stage.card, 24f);
+        strip.color = Palette.white.WithAlpha(0.92f);
         strip.raycastTarget = false;
         strip.rectTransform!.sizeDelta = new Vector2(170f, 0f);
         strip.rectTransform.anchoredPosition = new Vector2(-101f, 0f);
@@ -106,12 +109,12 @@ internal static class ChartScene
         ruler.canvas = canvas.GetComponent<Canvas>();
         for (var level = 10; level <= 60; level += 2)
         {
-            var mark = VisualTests.Build.Rect("price", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(140, 40));
+            var mark = UiKit.Rect("price", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(140, 40));
             mark.pivot = new Vector2(1f, 0f);
             var label = mark.gameObject.AddComponent<Label>();
-            label.text = level.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            label.text = MoneyFormat.Price(level);
             label.fontSize = 24;
-            label.color = VisualTests.Build.captionColor;
+            label.color = Stage.caption;
             label.alignment = TextAnchor.LowerRight;
             label.raycastTarget = false;
             ruler.marks.Add((level, label));
@@ -129,7 +132,7 @@ internal static class ChartScene
         (candle.open, candle.close, candle.high, candle.low, candle.tone) = (open, close, high, low, tone);
 
         var bodyRenderer = go.AddComponent<SpriteRenderer>();
-        bodyRenderer.sprite = ChartArt.body;
+        bodyRenderer.sprite = CandleArt.Plain();
         bodyRenderer.color = tone;
         bodyRenderer.size = new Vector2(0.62f, MathF.Max(0.12f, MathF.Abs(close - open)));
         bodyRenderer.sortingOrder = 1;
@@ -139,7 +142,7 @@ internal static class ChartScene
         wick.transform.SetParent(go.transform, worldPositionStays: false);
         wick.transform.position = new Vector3(index * SPACING, (high + low) * 0.5f, 0.01f);
         var wickRenderer = wick.AddComponent<SpriteRenderer>();
-        wickRenderer.sprite = ChartArt.body;
+        wickRenderer.sprite = CandleArt.Plain();
         wickRenderer.color = tone;
         wickRenderer.size = new Vector2(0.09f, high - low);
         candle.wickRenderer = wickRenderer;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
+using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
-using static Orvalia.VisualTests.UiKit;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -20,18 +22,18 @@ internal static class InputFocusScene
         canvas.gameObject.AddComponent<FocusedField>().value = "125.5";
 
         var energy = GameObject.Find("canvas/energy/content")!.transform;
-        var sync = At("sync", energy, 280, 150, 70, 70);
+        var sync = UiKit.Centered("sync", energy, new Vector2(70, 70), new Vector2(280, 150));
         var arc = sync.gameObject.AddComponent<Image>();
         arc.sprite = Sprites.GetOrPaint("sync arc", 140, 140,
-            p => p.Arc(70, 70, 52, 16, 0, 270, Paint.Vertical(0, blueTop, 140, blueBottom)), default, 2);
+            p => p.Arc(70, 70, 52, 16, 0, 270, Paint.Vertical(0, Palette.sky, 140, Palette.skyDeep)), default, 2);
         arc.raycastTarget = false;
         sync.gameObject.AddComponent<Spinner>().degreesPerSecond = -120f;
 
-        var badge = At("badge", energy, -260, 170, 150, 56);
+        var badge = UiKit.Centered("badge", energy, new Vector2(150, 56), new Vector2(-260, 170));
         badge.localEulerAngles = new Vector3(0, 0, 14);
-        Sliced(badge, PaintedShapes.RoundedRect(28, Color.FromHex("#FF6B6B"), Color.FromHex("#E63946"), Color.White, 4, 8, shadow, 4))
+        Stage.Face(badge, PaintedShapes.RoundedRect(28, Palette.loss, Palette.lossDark, Palette.white, 4, 8, Palette.shadow, 4))
             .raycastTarget = false;
-        Text("label", badge, "Novo!", 30, Color.White, display: true, bold: true).shadowColor = new Color(0, 0, 0, 0.2f);
+        UiKit.Text(badge, "Novo!", 30, Palette.white, true, TextAnchor.MiddleCenter, "label").shadowColor = Palette.shadow;
 
         SceneSwitcher.Create(canvas, VisualScenes.IndexOf(NAME));
     }

@@ -1,3 +1,4 @@
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.UI;
 
@@ -28,6 +29,6 @@ internal sealed class PageDots : Component
     private void Light(int page)
     {
         for (var i = 0; i < dots.Length; i++)
-            dots[i].color = Color.White.WithAlpha(i == page ? 1f : DIM_ALPHA);
+            dots[i].color = Palette.white.WithAlpha(i == page ? 1f : DIM_ALPHA);
     }
 }

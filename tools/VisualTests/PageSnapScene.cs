@@ -1,9 +1,10 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
-using static Orvalia.VisualTests.UiKit;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -14,22 +15,22 @@ internal static class PageSnapScene
 
     private static readonly (string title, int icon, Color top, Color bottom)[] _pages =
     [
-        ("Candles", FilledIcons.CHART_CANDLE, greenTop, greenBottom),
-        ("Paciência", FilledIcons.CLOCK, blueTop, blueBottom),
-        ("Trading", FilledIcons.COIN, orangeTop, orangeBottom),
-        ("Academia", FilledIcons.STAR, purpleTop, purpleBottom),
+        ("Candles", FilledIcons.CHART_CANDLE, Palette.gain, Palette.gainDark),
+        ("Paciência", FilledIcons.CLOCK, Palette.sky, Palette.skyDeep),
+        ("Trading", FilledIcons.COIN, Palette.gold, Palette.goldDark),
+        ("Academia", FilledIcons.STAR, Palette.violet, Palette.indigo),
     ];
 
     public static void Build(Scene scene)
     {
         new GameObject("event system").AddComponent<EventSystem>();
-        Backdrop();
-        var canvas = Canvas("canvas");
+        Stage.Backdrop();
+        var canvas = UiKit.Canvas("canvas");
 
-        var view = At("view", canvas, 0, 40, 1500, 700);
+        var view = UiKit.Centered("view", canvas, new Vector2(1500, 700), new Vector2(0, 40));
         view.gameObject.AddComponent<RectMask>();
-        view.gameObject.AddComponent<Image>().color = Color.Clear;
-        var content = VisualTests.Build.Rect("content", view, Vector2.Zero, new Vector2(0, 1));
+        view.gameObject.AddComponent<Image>().color = Palette.white.WithAlpha(0f);
+        var content = UiKit.Rect("content", view, Vector2.Zero, new Vector2(0, 1));
         content.pivot = new Vector2(0, 0.5f);
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.childAlignment = TextAnchor.MiddleLeft;
@@ -37,12 +38,12 @@ internal static class PageSnapScene
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         foreach (var (title, icon, top, bottom) in _pages)
         {
-            var page = VisualTests.Build.Rect(title, content, Vector2.Zero, Vector2.Zero, new Vector2(900, 700));
-            var card = Panel("card", page, 0, 0, 780, 560, 48);
-            var banner = VisualTests.Build.Rect("banner", card, new Vector2(0, 0.45f), Vector2.One);
-            Sliced(banner, PaintedShapes.RoundedRect(48, top, bottom, default, 0, 0, default, 0, 0.25f)).raycastTarget = false;
-            Icon("icon", banner, 0, 0, 180, icon, filled: true);
-            var caption = Text("title", card, title, 64, ink, display: true, TextAnchor.MiddleCenter, bold: true);
+            var page = UiKit.Rect(title, content, Vector2.Zero, Vector2.Zero, new Vector2(900, 700));
+            var card = Stage.Card("card", page, 0, 0, 780, 560, 48);
+            var banner = UiKit.Rect("banner", card, new Vector2(0, 0.45f), Vector2.One);
+            Stage.Face(banner, PaintedShapes.RoundedRect(48, top, bottom, default, 0, 0, default, 0, 0.25f)).raycastTarget = false;
+            UiKit.Icon(banner, icon, 180, Palette.white, new Vector2(0, 0), true, "icon");
+            var caption = UiKit.Text(card, title, 64, Palette.ink, true, TextAnchor.MiddleCenter, "title");
             caption.rectTransform!.anchorMax = new Vector2(1, 0.45f);
         }
         var scroll = view.gameObject.AddComponent<ScrollRect>();
@@ -51,16 +52,16 @@ internal static class PageSnapScene
         scroll.movementType = MovementType.Elastic;
         var snapper = view.gameObject.AddComponent<PageSnapper>();
 
-        var dotRow = At("page dots", canvas, 0, -400, 300, 40);
+        var dotRow = UiKit.Centered("page dots", canvas, new Vector2(300, 40), new Vector2(0, -400));
         var layout = dotRow.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.MiddleCenter;
         var dots = new Image[_pages.Length];
         for (var i = 0; i < dots.Length; i++)
         {
-            dots[i] = VisualTests.Build.Rect($"dot {i}", dotRow, Vector2.Zero, Vector2.Zero, new Vector2(28, 28))
+            dots[i] = UiKit.Rect($"dot {i}", dotRow, Vector2.Zero, Vector2.Zero, new Vector2(28, 28))
                 .gameObject.AddComponent<Image>();
-            dots[i].sprite = PaintedShapes.Circle(28, Color.White, Color.White);
+            dots[i].sprite = PaintedShapes.Circle(28, Palette.white, Palette.white);
         }
         var pager = canvas.gameObject.AddComponent<PageDots>();
         pager.snapper = snapper;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Text;
-using static Orvalia.VisualTests.UiKit;
+using Orvalia.Interface;
+using Orvalia.Localization;
 
 namespace Orvalia.VisualTests;
 
@@ -25,15 +27,15 @@ internal static class RichTextScene
 
     public static void Build(Scene scene)
     {
-        Backdrop();
-        var canvas = Canvas("canvas");
+        Stage.Backdrop();
+        var canvas = UiKit.Canvas("canvas");
 
-        var panel = Panel("rich", canvas, -430, 20, 900, 880);
-        var rich = Text("rich", panel, RICH, 40, ink, alignment: TextAnchor.UpperLeft);
+        var panel = Stage.Card("rich", canvas, -430, 20, 900, 880);
+        var rich = UiKit.Text(panel, RICH, 40, Palette.ink, false, TextAnchor.UpperLeft, "rich");
         rich.rectTransform!.offsetMin = new Vector2(50, 50);
         rich.rectTransform.offsetMax = new Vector2(-50, -50);
         rich.lineSpacing = 1.1f;
-        var lines = Text("line count", panel, "", 28, soft, alignment: TextAnchor.LowerRight);
+        var lines = UiKit.Text(panel, "", 28, Palette.inkSoft, false, TextAnchor.LowerRight, "line count");
         lines.rectTransform!.offsetMin = new Vector2(50, 30);
         lines.rectTransform.offsetMax = new Vector2(-50, -50);
         lines.text = string.Create(CultureInfo.InvariantCulture, $"{rich.lineCount} linhas");
@@ -41,26 +43,26 @@ internal static class RichTextScene
         var y = 330f;
         foreach (var title in _titles)
         {
-            var box = Panel("best fit", canvas, 500, y, 560, 150, 28);
-            var fit = Text("title", box, title, 80, ink, display: true, TextAnchor.MiddleCenter, bold: true);
+            var box = Stage.Card("best fit", canvas, 500, y, 560, 150, 28);
+            var fit = UiKit.Text(box, title, 80, Palette.ink, true, TextAnchor.MiddleCenter, "title");
             fit.rectTransform!.offsetMin = new Vector2(24, 16);
             fit.rectTransform.offsetMax = new Vector2(-24, -16);
             fit.resizeTextForBestFit = true;
             fit.resizeTextMinSize = 20;
             fit.resizeTextMaxSize = 90;
-            var size = Text("size", box, "", 22, soft, alignment: TextAnchor.LowerRight);
+            var size = UiKit.Text(box, "", 22, Palette.inkSoft, false, TextAnchor.LowerRight, "size");
             size.rectTransform!.offsetMin = new Vector2(0, 6);
             size.rectTransform.offsetMax = new Vector2(-22, 0);
             size.text = string.Create(CultureInfo.InvariantCulture, $"{fit.fontSizeUsed:0} px");
             y -= 240;
         }
 
-        var money = Text("money", canvas, "$1,250.00", 110, Color.FromHex("#FFD34D"), display: true, bold: true);
+        var money = UiKit.Text(canvas, MoneyFormat.Money(1250), 110, Palette.gold, true, TextAnchor.MiddleCenter, "money");
         money.rectTransform!.anchorMin = new Vector2(0.55f, 0.1f);
         money.rectTransform.anchorMax = new Vector2(0.98f, 0.26f);
-        money.outlineColor = Color.FromHex("#B4540A");
+        money.outlineColor = Palette.goldDark;
         money.outlineWidth = 5;
-        money.shadowColor = new Color(0, 0, 0, 0.25f);
+        money.shadowColor = Palette.shadow;
         money.shadowOffset = new Vector2(0, -8);
 
         SceneSwitcher.Create(canvas, VisualScenes.IndexOf(NAME));

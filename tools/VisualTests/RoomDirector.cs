@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Input;
 using Orvalia.Engine.Navigation;
@@ -28,8 +29,8 @@ internal sealed class RoomDirector : Component
     private float _messageUntil;
     private int _shownTenths = -1;
 
-    private static readonly Color _reachable = Color.FromHex("#FFFDF8");
-    private static readonly Color _blocked = Color.FromHex("#FF6F61");
+    private static readonly Color _reachable = Palette.cream;
+    private static readonly Color _blocked = Palette.loss;
 
     protected override void Start() => GoTo(firstDestination);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Navigation;
 using Orvalia.Engine.Painting;
@@ -6,10 +7,12 @@ using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
 
+using Orvalia.Interface;
+
 namespace Orvalia.VisualTests;
 
-/// <summary>An orthographic room: painted furniture standing in 3D, and a jointed figure that walks around it to a
-/// clicked floor point.</summary>
+/// <summary>An orthographic room: the game's painted furniture standing in 3D, and a jointed figure that walks around it
+/// to a clicked floor point.</summary>
 internal static class RoomScene
 {
     public const string NAME = "Room";
@@ -20,44 +23,46 @@ internal static class RoomScene
     {
         new GameObject("event system").AddComponent<EventSystem>();
         var cameraObject = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG };
-        cameraObject.transform.eulerAngles = new Vector3(36, 42, 0);
+        cameraObject.transform.eulerAngles = IsoSketch.CameraEuler;
         var centre = new Vector3(2.4f, 1.4f, 2.0f);
         cameraObject.transform.position = centre - cameraObject.transform.forward * 30f;
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = 4.4f;
         camera.clearFlags = CameraClearFlags.Nothing;
-        // Upright cards turned to the camera: an orthographic view shows them shortened by the cosine of its pitch.
-        var facing = new Vector3(0f, cameraObject.transform.eulerAngles.Y, 0f);
 
-        var floor = Primitives.Create(PrimitiveType.Plane, Matte("#EBCFA8"), "floor");
+        // The room's surfaces draw without writing depth, like the apartments', so the cards that lean back towards a
+        // wall and dip below the floor are never cut by them.
+        var floor = Primitives.Create(PrimitiveType.Plane, Surface("#EBCFA8"), "floor");
+        floor.GetComponent<MeshRenderer>()!.sortingOrder = -55;
         floor.transform.localScale = new Vector3(0.6f, 1f, 0.5f);
         floor.transform.position = new Vector3(3, 0, 2.5f);
         floor.layer = RoomDirector.FLOOR_LAYER;
-        Box("floor edge", new Vector3(3, -0.12f, 2.5f), new Vector3(6.0f, 0.24f, 5.0f), "#C9A27A");
-        Box("back wall", new Vector3(3, 1.4f, 5.08f), new Vector3(6.2f, 2.8f, 0.16f), "#F6DDBE");
-        Box("side wall", new Vector3(6.08f, 1.4f, 2.5f), new Vector3(0.16f, 2.8f, 5.2f), "#EFCFA8");
-        Box("skirting", new Vector3(3, 0.08f, 4.98f), new Vector3(6.0f, 0.16f, 0.05f), "#FFF4E4");
-        Box("window", new Vector3(3.0f, 1.7f, 4.99f), new Vector3(1.3f, 0.9f, 0.03f), "#A7D3F2");
-        Box("window frame", new Vector3(3.0f, 1.22f, 4.97f), new Vector3(1.45f, 0.08f, 0.06f), "#FFF4E4");
-        Box("frame", new Vector3(5.99f, 1.7f, 2.0f), new Vector3(0.03f, 0.7f, 1.0f), "#B79CFF");
+        Box("floor edge", new Vector3(3, -0.12f, 2.5f), new Vector3(6.0f, 0.24f, 5.0f), "#C9A27A", -58);
+        Box("back wall", new Vector3(3, 1.4f, 5.08f), new Vector3(6.2f, 2.8f, 0.16f), "#F6DDBE", -60);
+        Box("side wall", new Vector3(6.08f, 1.4f, 2.5f), new Vector3(0.16f, 2.8f, 5.2f), "#EFCFA8", -60);
+        Box("skirting", new Vector3(3, 0.08f, 4.98f), new Vector3(6.0f, 0.16f, 0.05f), "#FFF4E4", -50);
+        Box("window", new Vector3(3.0f, 1.7f, 4.99f), new Vector3(1.3f, 0.9f, 0.03f), "#A7D3F2", -50);
+        Box("window frame", new Vector3(3.0f, 1.22f, 4.97f), new Vector3(1.45f, 0.08f, 0.06f), "#FFF4E4", -49);
+        Box("frame", new Vector3(5.99f, 1.7f, 2.0f), new Vector3(0.03f, 0.7f, 1.0f), "#B79CFF", -50);
 
         var rug = new GameObject("rug");
         rug.transform.position = new Vector3(2.9f, 0.01f, 2.2f);
         rug.transform.eulerAngles = new Vector3(90, 0, 0);
         var rugRenderer = rug.AddComponent<SpriteRenderer>();
-        rugRenderer.sprite = FurnitureArt.Get("rug");
+        rugRenderer.sprite = Paint(ApartmentArt.RugOrder("RioSampa", 3.4f, 2.2f, round: true));
         rugRenderer.size = new Vector2(3.4f, 2.2f);
         rugRenderer.sortingOrder = -10;
 
         var area = new WalkableArea(height: 0f, clearance: 0.3f);
         area.AddPolygon(WalkableArea.Rectangle(0.15f, 0.15f, 5.85f, 4.85f));
-        Stand("shelf", FurnitureArt.Get("shelf"), new Vector3(1.0f, 0f, 4.35f), new Vector2(1.1f, 1.9f), facing, area, new Vector2(0.5f, 0.4f));
-        Stand("sofa", FurnitureArt.Get("sofa"), new Vector3(4.1f, 0f, 3.9f), new Vector2(1.9f, 1.4f), facing, area, new Vector2(0.8f, 0.6f));
-        Stand("lamp", FurnitureArt.Get("lamp"), new Vector3(5.4f, 0f, 4.4f), new Vector2(0.5f, 2.0f), facing, area, new Vector2(0.25f, 0.25f));
-        Stand("table", FurnitureArt.Get("table"), new Vector3(2.8f, 0f, 2.0f), new Vector2(1.3f, 1.1f), facing, area, new Vector2(0.55f, 0.45f));
-        Stand("plant", FurnitureArt.Get("plant"), new Vector3(0.55f, 0f, 0.6f), new Vector2(0.7f, 1.2f), facing, area, new Vector2(0.3f, 0.3f));
-        Stand("plant 2", FurnitureArt.Get("plant"), new Vector3(5.3f, 0f, 0.8f), new Vector2(0.6f, 1.0f), facing, area, new Vector2(0.25f, 0.25f));
+        Stand("desk", FurnitureArt.LookOrder(DESK, "1"), FurnitureArt.WORKSTATION, new Vector3(1.3f, 0f, 4.5f), area, new Vector2(0.85f, 0.4f));
+        Stand("chair", FurnitureArt.SeatOrder(DESK, "1"), FurnitureArt.CHAIR, new Vector3(1.3f, 0f, 3.85f), area, Vector2.Zero);
+        Stand("sofa", FurnitureArt.LookOrder(SOFA, "1"), FurnitureArt.COUCH, new Vector3(4.1f, 0f, 4.45f), area, new Vector2(1.1f, 0.48f));
+        Stand("lamp", DecorLooks.Order(DecorKind.FloorLamp), DecorLooks.FrameOf(DecorKind.FloorLamp), new Vector3(5.55f, 0f, 4.6f), area, new Vector2(0.25f, 0.25f));
+        Stand("table", FurnitureArt.LookOrder(TABLE, "1"), FurnitureArt.LITTLE_TABLE, new Vector3(2.8f, 0f, 2.0f), area, new Vector2(0.55f, 0.45f));
+        Stand("plant", DecorLooks.Order(DecorKind.Monstera), DecorLooks.FrameOf(DecorKind.Monstera), new Vector3(0.55f, 0f, 0.6f), area, new Vector2(0.3f, 0.3f));
+        Stand("plant 2", DecorLooks.Order(DecorKind.SnakePlant), DecorLooks.FrameOf(DecorKind.SnakePlant), new Vector3(5.3f, 0f, 0.8f), area, new Vector2(0.25f, 0.25f));
         floor.AddComponent<NavMeshSurface>().area = area;
 
         var figure = Figure(new Vector3(1.0f, 0f, 1.6f));
@@ -72,14 +77,18 @@ internal static class RoomScene
         var markerObject = new GameObject("marker");
         markerObject.transform.eulerAngles = new Vector3(90, 0, 0);
         var marker = markerObject.AddComponent<SpriteRenderer>();
-        marker.sprite = FurnitureArt.Get("ring");
+        marker.sprite = Sprites.GetOrPaint("room-ring", 128, 128, p =>
+        {
+            p.StrokeCircle(64, 64, 52, 12, Palette.white);
+            p.FillCircle(64, 64, 16, Palette.white);
+        });
         marker.size = new Vector2(0.5f, 0.5f);
         marker.sortingOrder = -5;
 
-        var canvas = VisualTests.Build.Canvas("canvas");
-        Kit.Heading(canvas, "Room", "Click the floor: the figure finds its way around the furniture.");
-        var (chip, _) = Kit.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Palette.card, 30f);
-        var status = VisualTests.Build.Caption(chip, "", new Vector2(0.08f, 0f), new Vector2(0.95f, 1f), 28, VisualTests.Build.titleColor);
+        var canvas = UiKit.Canvas("canvas");
+        Stage.Heading(canvas, "Room", "Click the floor: the figure finds its way around the furniture.");
+        var chip = Stage.Panel("status", canvas, new Vector2(0.04f, 0.05f), new Vector2(0.285f, 0.11f), Stage.card, 30f);
+        var status = UiKit.Text(chip, "", new Vector2(0.08f, 0f), new Vector2(0.95f, 1f), 28, Stage.title);
 
         var director = cameraObject.AddComponent<RoomDirector>();
         for (var i = 0; i < 48; i++)
@@ -87,9 +96,9 @@ internal static class RoomScene
             var dot = new GameObject("path dot");
             dot.transform.eulerAngles = new Vector3(90, 0, 0);
             var dotRenderer = dot.AddComponent<SpriteRenderer>();
-            dotRenderer.sprite = FurnitureArt.Get("dot");
+            dotRenderer.sprite = Sprites.GetOrPaint("room-dot", 32, 32, p => p.FillCircle(16, 16, 13, Palette.white));
             dotRenderer.size = new Vector2(0.11f, 0.11f);
-            dotRenderer.color = Color.FromHex("#FFFDF8").WithAlpha(0.85f);
+            dotRenderer.color = Palette.cream.WithAlpha(0.85f);
             dotRenderer.sortingOrder = -6;
             director.dots.Add(dotRenderer);
         }
@@ -101,26 +110,38 @@ internal static class RoomScene
         SceneSwitcher.Create(canvas, VisualScenes.IndexOf(NAME));
     }
 
-    private static void Box(string name, Vector3 position, Vector3 size, string hex)
+    private static Material Surface(string hex) => new(Color.FromHex(hex).WithAlpha(0.995f));
+
+    private static void Box(string name, Vector3 position, Vector3 size, string hex, int sortingOrder)
     {
-        var box = Primitives.Create(PrimitiveType.Box, Matte(hex), name);
+        var box = Primitives.Create(PrimitiveType.Box, Surface(hex), name);
+        box.GetComponent<MeshRenderer>()!.sortingOrder = sortingOrder;
         box.transform.position = position;
         box.transform.localScale = size;
     }
 
-    /// <summary>A painted sprite standing upright towards the camera, its footprint cut out of the walkable floor.</summary>
-    private static void Stand(string name, Sprite sprite, Vector3 foot, Vector2 size, Vector3 facing, WalkableArea area,
-        Vector2 halfFootprint)
+    private const string DESK = "21ad30b6-13a7-489e-8cfc-dec5834d21e1";
+    private const string SOFA = "c0b1baa9-f5d2-41bd-ae63-35f96a58bf93";
+    private const string TABLE = "aaacb52a-a10e-4734-ab1d-b48ddca2c282";
+
+    private static Sprite Paint(SpriteOrder order) => Sprites.GetOrPaint(order.key, order.width, order.height, order.paint);
+
+    /// <summary>A painted piece on a card turned to the camera, standing on the middle of its footprint, which is cut out
+    /// of the walkable floor.</summary>
+    private static void Stand(string name, SpriteOrder order, FurnitureFrame frame, Vector3 foot, WalkableArea area, Vector2 halfFootprint)
     {
         var go = new GameObject(name);
         go.transform.position = foot;
-        go.transform.eulerAngles = facing;
+        go.transform.eulerAngles = IsoSketch.CameraEuler;
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.size = size;
-        renderer.pivot = new Vector2(0.5f, 0.02f);
-        area.AddObstacle(WalkableArea.Rectangle(foot.X - halfFootprint.X, foot.Z - halfFootprint.Y,
-            foot.X + halfFootprint.X, foot.Z + halfFootprint.Y));
+        renderer.sprite = Paint(order);
+        renderer.size = frame.size;
+        renderer.pivot = frame.pivot;
+        if (halfFootprint != Vector2.Zero)
+        {
+            area.AddObstacle(WalkableArea.Rectangle(foot.X - halfFootprint.X, foot.Z - halfFootprint.Y,
+                foot.X + halfFootprint.X, foot.Z + halfFootprint.Y));
+        }
     }
 
     private static JointedModel Figure(Vector3 position)

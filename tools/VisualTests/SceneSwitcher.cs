@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Input;
 using Orvalia.Engine.Text;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -17,21 +19,21 @@ internal sealed class SceneSwitcher : Component
     public static void Create(RectTransform canvas, int index)
     {
         var count = VisualScenes.All.Count;
-        var bar = Build.Rect("scene dots", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60 * count, 40));
+        var bar = UiKit.Rect("scene dots", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60 * count, 40));
         bar.anchoredPosition = new Vector2(0f, 54f);
         bar.gameObject.AddComponent<SceneSwitcher>().index = index;
-        var pill = Build.Point("dots pill", bar, new Vector2(0.5f, 0.5f), new Vector2(60 * count + 56, 40));
-        Build.Shape(pill, ShapeKind.RoundedRect, new Color(0.06f, 0.07f, 0.16f, 0.42f), 99, shadow: false);
+        var pill = UiKit.Point("dots pill", bar, new Vector2(0.5f, 0.5f), new Vector2(60 * count + 56, 40));
+        ShapeView.Add(pill, ShapeKind.RoundedRect, Palette.dim.WithAlpha(0.42f), 99, shadow: false);
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0.5f : (float)i / (count - 1);
             var active = i == index;
-            var dot = Build.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(24, 24) : new Vector2(14, 14));
-            Build.Shape(dot, ShapeKind.Circle, active ? Palette.dotActive : Palette.dot, 100, shadow: false);
+            var dot = UiKit.Point($"dot {i}", bar, new Vector2(x, 0.5f), active ? new Vector2(24, 24) : new Vector2(14, 14));
+            ShapeView.Add(dot, ShapeKind.Circle, active ? Palette.white : Palette.chartMuted, 100, shadow: false);
         }
         var hint = string.Create(CultureInfo.InvariantCulture,
             $"{index + 1} / {count}   {VisualScenes.All[index].name}   \u2190 \u2192");
-        Build.Caption(canvas, hint, new Vector2(0.7f, 0.02f), new Vector2(0.96f, 0.08f), 24, Build.captionColor,
+        UiKit.Text(canvas, hint, new Vector2(0.7f, 0.02f), new Vector2(0.96f, 0.08f), 24, Stage.caption,
             alignment: TextAnchor.MiddleRight);
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
+using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -8,11 +11,10 @@ namespace Orvalia.VisualTests;
 internal sealed class ShapeView : Component
 {
     private static readonly List<ShapeView> _live = new();
-    private static Texture? _tile;
 
     public ShapeKind kind = ShapeKind.Circle;
     public Vector2 size = new(48, 48);
-    public Color color = Color.White;
+    public Color color = Palette.white;
     public float alpha = 1f;
     public int order;
     public bool shadow = true;
@@ -20,6 +22,18 @@ internal sealed class ShapeView : Component
     public float radius = -1f;
 
     private static bool _unsorted;
+
+    /// <summary>Draws <paramref name="rt"/> as a shape of <paramref name="kind"/> in the drawing pass, above lower orders.</summary>
+    public static ShapeView Add(RectTransform rt, ShapeKind kind, Color color, int order, float radius = -1f, bool shadow = true)
+    {
+        var view = rt.gameObject.AddComponent<ShapeView>();
+        view.kind = kind;
+        view.color = color;
+        view.order = order;
+        view.radius = radius;
+        view.shadow = shadow;
+        return view;
+    }
 
     protected override void OnEnable()
     {
@@ -66,7 +80,7 @@ internal sealed class ShapeView : Component
                 if (shadow)
                     Soft.CircleShadow(center, w * 0.5f, alpha);
                 Graphics.DrawCircle(center, w * 0.5f, tint);
-                Graphics.DrawCircle(center + new Vector2(-w * 0.14f, h * 0.14f), w * 0.16f, Color.White.WithAlpha(0.28f * alpha));
+                Graphics.DrawCircle(center + new Vector2(-w * 0.14f, h * 0.14f), w * 0.16f, Palette.white.WithAlpha(0.28f * alpha));
                 break;
             case ShapeKind.RoundedRect:
                 var rect = new Rect(center.X - w / 2, center.Y - h / 2, w, h);
@@ -76,15 +90,27 @@ internal sealed class ShapeView : Component
                 Graphics.DrawRoundedRect(rect, r, tint);
                 break;
             case ShapeKind.Tile:
-                var tile = _tile ??= Texture.FromImage(Painter.RoundedSquare(128, 30));
+                var tile = Tile();
+                if (tile is null)
+                    break;
                 var angle = transform.eulerAngles.Z;
                 if (shadow)
+                {
                     Graphics.DrawTexture(tile, new Rect(0, 0, tile.width, tile.height),
                         new Rect(center.X - w / 2 + 3, center.Y - h / 2 - 6, w, h), Palette.shadow.WithAlpha(0.35f * alpha),
                         angle, new Vector2(w / 2, h / 2));
+                }
+
                 Graphics.DrawTexture(tile, new Rect(0, 0, tile.width, tile.height),
                     new Rect(center.X - w / 2, center.Y - h / 2, w, h), tint, angle, new Vector2(w / 2, h / 2));
                 break;
         }
+    }
+
+    /// <summary>A white rounded square, painted once, that a tile tints and turns.</summary>
+    private static Texture? Tile()
+    {
+        Sprite sprite = Sprites.GetOrPaint("visual-tests:tile", 128, 128, p => p.FillRoundedRect(0, 0, 128, 128, 30, Palette.white));
+        return sprite.texture is { isReady: true } texture ? texture : null;
     }
 }

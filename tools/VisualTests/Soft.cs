@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Rendering;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 

@@ -1,7 +1,9 @@
+using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
-using static Orvalia.VisualTests.UiKit;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -13,16 +15,15 @@ internal static class SpotlightScene
     public static void Build(Scene scene)
     {
         WidgetPanelScene.Compose();
-        var overlay = Canvas("tutorial", 20);
-        var mask = Stretch("spotlight", overlay).gameObject.AddComponent<CutoutMask>();
+        var overlay = UiKit.Canvas("tutorial", 20);
+        var mask = UiKit.Stretch("spotlight", overlay).gameObject.AddComponent<CutoutMask>();
         var shop = (RectTransform)GameObject.Find("canvas/options/content/shop")!.transform;
         mask.AddHole(shop, CutoutShape.RoundedRectangle, -10).cornerRadius = 55;
         var ring = (RectTransform)GameObject.Find("canvas/energy/content/ring")!.transform;
         mask.AddHole(ring, CutoutShape.Circle, 6);
 
-        var bubble = Panel("bubble", overlay, 300, -330, 640, 190, 40);
-        var say = Text("say", bubble, "Toque na <b><color=#FF7A1A>Loja</color></b> para comprar móveis novos!", 38, ink,
-            alignment: TextAnchor.MiddleCenter);
+        var bubble = Stage.Card("bubble", overlay, 300, -330, 640, 190, 40);
+        var say = UiKit.Text(bubble, "Toque na <b><color=#FF7A1A>Loja</color></b> para comprar móveis novos!", 38, Palette.ink, false, TextAnchor.MiddleCenter, "say");
         say.rectTransform!.offsetMin = new System.Numerics.Vector2(36, 16);
         say.rectTransform.offsetMax = new System.Numerics.Vector2(-36, -16);
 

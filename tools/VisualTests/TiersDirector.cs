@@ -4,6 +4,7 @@ using Orvalia.Engine.Input;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
 using Orvalia.House;
+using Orvalia.Interface;
 using Orvalia.Torvane;
 using GamePalette = Orvalia.Art.Palette;
 

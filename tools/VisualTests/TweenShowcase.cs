@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Tweening;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -16,7 +18,7 @@ internal sealed class TweenShowcase : Component
     }
 
     public Kind kind;
-    public Color otherColour = Palette.lavender;
+    public Color otherColour = Palette.violet;
 
     protected override void Start()
     {

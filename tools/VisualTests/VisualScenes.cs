@@ -1,5 +1,8 @@
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Rendering;
+
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -56,6 +59,6 @@ public static class VisualScenes
     private static void DrawBackdrop()
     {
         if (IndexOf(SceneManager.GetActiveScene().name) >= 0)
-            Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.backgroundBottom, Palette.backgroundTop);
+            Graphics.DrawRectGradient(new Rect(0, 0, Screen.width, Screen.height), Palette.night, Palette.navy);
     }
 }

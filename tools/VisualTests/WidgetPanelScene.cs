@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
-using static Orvalia.VisualTests.UiKit;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -35,8 +36,8 @@ internal static class WidgetPanelScene
     public static RectTransform Compose()
     {
         new GameObject("event system").AddComponent<EventSystem>();
-        Backdrop();
-        var canvas = Canvas("canvas");
+        Stage.Backdrop();
+        var canvas = UiKit.Canvas("canvas");
         Options(canvas);
         Energy(canvas);
         Rewards(canvas);
@@ -45,45 +46,44 @@ internal static class WidgetPanelScene
 
     private static void Options(RectTransform canvas)
     {
-        var panel = Panel("options", canvas, -420, 0, 900, 900);
-        var header = VisualTests.Build.Rect("header", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 140));
+        var panel = Stage.Card("options", canvas, -420, 0, 900, 900);
+        var header = UiKit.Rect("header", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 140));
         header.anchoredPosition = new Vector2(0, -70);
-        Sliced(header, PaintedShapes.RoundedRect(36, orangeTop, orangeBottom));
-        var title = Text("title", header, "Opções", 64, Color.White, display: true, bold: true);
-        title.shadowColor = new Color(0.6f, 0.25f, 0f, 0.35f);
+        Stage.Face(header, PaintedShapes.RoundedRect(36, Palette.gold, Palette.goldDark));
+        var title = UiKit.Text(header, "Opções", 64, Palette.white, true, TextAnchor.MiddleCenter, "title");
+        title.shadowColor = Palette.shadow;
         title.shadowOffset = new Vector2(0, -4);
-        var close = At("close", header, 380, 0, 84, 84);
-        Sliced(close, PaintedShapes.Circle(84, Color.FromHex("#FF6B6B"), Color.FromHex("#E63946"), Color.White, 5));
+        var close = UiKit.Centered("close", header, new Vector2(84, 84), new Vector2(380, 0));
+        Stage.Face(close, PaintedShapes.Circle(84, Palette.loss, Palette.lossDark, Palette.white, 5));
         close.gameObject.AddComponent<Button>().transition = Transition.Scale;
-        Icon("x", close, 0, 0, 40, FilledIcons.X, filled: true);
+        UiKit.Icon(close, FilledIcons.X, 40, Palette.white, new Vector2(0, 0), true, "x");
 
         Switch(panel, "Música", Icons.MUSIC, 250, true);
         Switch(panel, "Efeitos sonoros", Icons.VOLUME, 140, false);
 
-        var sliderRow = At("volume", panel, 0, 25, 780, 110);
-        Text("caption", sliderRow, "Volume", 34, soft, alignment: TextAnchor.UpperLeft, bold: true);
-        var track = VisualTests.Build.Rect("track", sliderRow, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 28));
+        var sliderRow = UiKit.Centered("volume", panel, new Vector2(780, 110), new Vector2(0, 25));
+        UiKit.Text(sliderRow, "Volume", 34, Palette.inkSoft, true, TextAnchor.UpperLeft, "caption");
+        var track = UiKit.Rect("track", sliderRow, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 28));
         track.anchoredPosition = new Vector2(0, 24);
-        Sliced(track, PaintedShapes.RoundedRect(14, trackTop, trackBottom));
-        var fill = Stretch("fill", Stretch("fill area", track));
-        Sliced(fill, PaintedShapes.RoundedRect(14, blueTop, blueBottom));
-        var handle = VisualTests.Build.Rect("handle", Stretch("handle area", track), Vector2.Zero, Vector2.One, new Vector2(60, 32));
-        Sliced(handle, PaintedShapes.Circle(60, Color.White, Color.FromHex("#EEF0FA"), blueBottom, 5, 6, shadow, 3));
+        Stage.Face(track, PaintedShapes.RoundedRect(14, Palette.panelBorder, Palette.inset));
+        var fill = UiKit.Stretch("fill", UiKit.Stretch("fill area", track));
+        Stage.Face(fill, PaintedShapes.RoundedRect(14, Palette.sky, Palette.skyDeep));
+        var handle = UiKit.Rect("handle", UiKit.Stretch("handle area", track), Vector2.Zero, Vector2.One, new Vector2(60, 32));
+        Stage.Face(handle, PaintedShapes.Circle(60, Palette.white, Palette.panelBottom, Palette.skyDeep, 5, 6, Palette.shadow, 3));
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.handleRect = handle;
         slider.value = 0.65f;
-        var percent = Text("percent", sliderRow, "65%", 34, blueBottom, display: true, TextAnchor.UpperRight, bold: true);
+        var percent = UiKit.Text(sliderRow, "65%", 34, Palette.skyDeep, true, TextAnchor.UpperRight, "percent");
         slider.onValueChanged.AddListener(v => percent.text = string.Create(CultureInfo.InvariantCulture, $"{v * 100:0}%"));
 
-        var fieldRow = At("field", panel, 0, -95, 780, 100);
-        Sliced(fieldRow, PaintedShapes.RoundedRect(24, Color.FromHex("#F4F6FF"), Color.White, Color.FromHex("#C9CFEA"), 3));
-        Icon("icon", fieldRow, -340, 0, 50, Icons.WALLET, filled: false, soft);
-        var text = Text("text", fieldRow, "", 38, ink, alignment: TextAnchor.MiddleLeft);
+        var fieldRow = UiKit.Centered("field", panel, new Vector2(780, 100), new Vector2(0, -95));
+        Stage.Face(fieldRow, PaintedShapes.RoundedRect(24, Palette.field, Palette.white, Palette.panelBorder, 3));
+        UiKit.Icon(fieldRow, Icons.WALLET, 50, Palette.inkSoft, new Vector2(-340, 0), false, "icon");
+        var text = UiKit.Text(fieldRow, "", 38, Palette.ink, false, TextAnchor.MiddleLeft, "text");
         text.rectTransform!.offsetMin = new Vector2(90, 0);
         text.rectTransform.offsetMax = new Vector2(-24, 0);
-        var placeholder = Text("placeholder", fieldRow, "Stop gain: $0.00", 38, soft.WithAlpha(0.7f),
-            alignment: TextAnchor.MiddleLeft);
+        var placeholder = UiKit.Text(fieldRow, "Stop gain: $0.00", 38, Palette.inkSoft.WithAlpha(0.7f), false, TextAnchor.MiddleLeft, "placeholder");
         placeholder.fontStyle = FontStyle.Italic;
         placeholder.rectTransform!.offsetMin = new Vector2(90, 0);
         var field = fieldRow.gameObject.AddComponent<InputField>();
@@ -92,24 +92,24 @@ internal static class WidgetPanelScene
         field.contentType = ContentType.DecimalNumber;
         field.characterLimit = 9;
 
-        PillButton("play", panel, -195, -235, 330, 110, "Jogar", greenTop, greenBottom, FilledIcons.PLAYER_PLAY);
-        PillButton("shop", panel, 195, -235, 330, 110, "Loja", orangeTop, orangeBottom, FilledIcons.SHOPPING_CART);
-        PillButton("locked", panel, 0, -360, 500, 90, "Bloqueado", blueTop, blueBottom, FilledIcons.LOCK)
+        UiKit.PillButton(panel, "play", new Vector2(330, 110), new Vector2(-195, -235), Palette.gain, Palette.gainDark, "Jogar", FilledIcons.PLAYER_PLAY);
+        UiKit.PillButton(panel, "shop", new Vector2(330, 110), new Vector2(195, -235), Palette.gold, Palette.goldDark, "Loja", FilledIcons.SHOPPING_CART);
+        UiKit.PillButton(panel, "locked", new Vector2(500, 90), new Vector2(0, -360), Palette.sky, Palette.skyDeep, "Bloqueado", FilledIcons.LOCK)
             .interactable = false;
     }
 
     private static void Switch(RectTransform panel, string caption, int icon, float y, bool on)
     {
-        var row = At(caption, panel, 0, y, 780, 100);
-        Icon("icon", row, -350, 0, 56, icon, filled: false, blueBottom);
-        var label = Text("caption", row, caption, 40, ink, alignment: TextAnchor.MiddleLeft, bold: true);
+        var row = UiKit.Centered(caption, panel, new Vector2(780, 100), new Vector2(0, y));
+        UiKit.Icon(row, icon, 56, Palette.skyDeep, new Vector2(-350, 0), false, "icon");
+        var label = UiKit.Text(row, caption, 40, Palette.ink, true, TextAnchor.MiddleLeft, "caption");
         label.rectTransform!.offsetMin = new Vector2(100, 0);
-        var track = At("switch", row, 300, 0, 150, 76);
-        Sliced(track, PaintedShapes.RoundedRect(38, trackTop, trackBottom));
-        var onImage = Sliced(Stretch("on", track), PaintedShapes.RoundedRect(38, greenTop, greenBottom));
+        var track = UiKit.Centered("switch", row, new Vector2(150, 76), new Vector2(300, 0));
+        Stage.Face(track, PaintedShapes.RoundedRect(38, Palette.panelBorder, Palette.inset));
+        var onImage = Stage.Face(UiKit.Stretch("on", track), PaintedShapes.RoundedRect(38, Palette.gain, Palette.gainDark));
         onImage.raycastTarget = false;
-        var knob = At("knob", track, on ? 37 : -37, 0, 64, 64);
-        Sliced(knob, PaintedShapes.Circle(64, Color.White, Color.FromHex("#EEF0FA"), default, 0, 4, shadow, 2))
+        var knob = UiKit.Centered("knob", track, new Vector2(64, 64), new Vector2(on ? 37 : -37, 0));
+        Stage.Face(knob, PaintedShapes.Circle(64, Palette.white, Palette.panelBottom, default, 0, 4, Palette.shadow, 2))
             .raycastTarget = false;
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.graphic = onImage;
@@ -120,36 +120,34 @@ internal static class WidgetPanelScene
 
     private static void Energy(RectTransform canvas)
     {
-        var card = Panel("energy", canvas, 500, 250, 700, 430);
-        var title = Text("title", card, "Energia", 50, ink, display: true, TextAnchor.UpperCenter, bold: true);
+        var card = Stage.Card("energy", canvas, 500, 250, 700, 430);
+        var title = UiKit.Text(card, "Energia", 50, Palette.ink, true, TextAnchor.UpperCenter, "title");
         title.rectTransform!.offsetMax = new Vector2(0, -30);
-        var ringBack = At("ring back", card, -190, -30, 220, 220).gameObject.AddComponent<Image>();
-        ringBack.sprite = PaintedShapes.Circle(220, trackBottom, trackTop);
+        var ringBack = UiKit.Centered("ring back", card, new Vector2(220, 220), new Vector2(-190, -30)).gameObject.AddComponent<Image>();
+        ringBack.sprite = PaintedShapes.Circle(220, Palette.inset, Palette.panelBorder);
         ringBack.raycastTarget = false;
-        var ring = At("ring", card, -190, -30, 220, 220).gameObject.AddComponent<Image>();
+        var ring = UiKit.Centered("ring", card, new Vector2(220, 220), new Vector2(-190, -30)).gameObject.AddComponent<Image>();
         ring.sprite = Sprites.GetOrPaint("energy ring", 440, 440,
-            p => p.Arc(220, 220, 190, 44, 0, 360, Paint.Vertical(0, greenTop, 440, greenBottom)), default, 2);
+            p => p.Arc(220, 220, 190, 44, 0, 360, Paint.Vertical(0, Palette.gain, 440, Palette.gainDark)), default, 2);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
         ring.fillAmount = 0.7f;
         ring.raycastTarget = false;
-        Icon("bolt", card, -190, -30, 90, FilledIcons.BOLT, filled: true, gold);
+        UiKit.Icon(card, FilledIcons.BOLT, 90, Palette.gold, new Vector2(-190, -30), true, "bolt");
 
-        Text("text", At("value", card, 130, 20, 380, 110), "<size=90><b>7</b></size><color=#7C82A6>/10</color>",
-            50, ink, display: true, TextAnchor.MiddleLeft);
-        var bar = At("bar", card, 130, -55, 380, 36);
-        Sliced(bar, PaintedShapes.RoundedRect(18, trackTop, trackBottom));
-        var barFill = VisualTests.Build.Rect("fill", bar, Vector2.Zero, new Vector2(0.45f, 1));
-        Sliced(barFill, PaintedShapes.RoundedRect(18, orangeTop, orangeBottom, default, 0, 0, default, 0, 0.3f));
-        Text("timer", At("timer", card, 130, -110, 380, 44), "Próxima em 04:32", 30, soft,
-            alignment: TextAnchor.MiddleLeft, bold: true);
+        UiKit.Text(UiKit.Centered("value", card, new Vector2(380, 110), new Vector2(130, 20)), "<size=90><b>7</b></size><color=#7C82A6>/10</color>", 50, Palette.ink, true, TextAnchor.MiddleLeft, "text");
+        var bar = UiKit.Centered("bar", card, new Vector2(380, 36), new Vector2(130, -55));
+        Stage.Face(bar, PaintedShapes.RoundedRect(18, Palette.panelBorder, Palette.inset));
+        var barFill = UiKit.Rect("fill", bar, Vector2.Zero, new Vector2(0.45f, 1));
+        Stage.Face(barFill, PaintedShapes.RoundedRect(18, Palette.gold, Palette.goldDark, default, 0, 0, default, 0, 0.3f));
+        UiKit.Text(UiKit.Centered("timer", card, new Vector2(380, 44), new Vector2(130, -110)), "Próxima em 04:32", 30, Palette.inkSoft, true, TextAnchor.MiddleLeft, "timer");
     }
 
     private static void Rewards(RectTransform canvas)
     {
-        var card = Panel("rewards", canvas, 500, -250, 700, 360);
-        var grid = Stretch("grid", card);
+        var card = Stage.Card("rewards", canvas, 500, -250, 700, 360);
+        var grid = UiKit.Stretch("grid", card);
         grid.offsetMin = new Vector2(30, 30);
         grid.offsetMax = new Vector2(-30, -30);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -158,9 +156,9 @@ internal static class WidgetPanelScene
         layout.childAlignment = TextAnchor.MiddleCenter;
         for (var i = 0; i < _gridIcons.Length; i++)
         {
-            var cell = VisualTests.Build.Rect($"cell {i}", grid, Vector2.Zero, Vector2.Zero, new Vector2(140, 130));
-            Sliced(cell, PaintedShapes.RoundedRect(28, Color.FromHex("#F4F6FF"), Color.FromHex("#E4E8FA"), Color.White, 3));
-            Icon("icon", cell, 0, 0, 76, _gridIcons[i], filled: true, Color.FromHex(_gridTints[i]));
+            var cell = UiKit.Rect($"cell {i}", grid, Vector2.Zero, Vector2.Zero, new Vector2(140, 130));
+            Stage.Face(cell, PaintedShapes.RoundedRect(28, Palette.field, Palette.insetDark, Palette.white, 3));
+            UiKit.Icon(cell, _gridIcons[i], 76, Color.FromHex(_gridTints[i]), new Vector2(0, 0), true, "icon");
             cell.gameObject.AddComponent<Button>().transition = Transition.Scale;
         }
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Text;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
+using Orvalia.Interface;
 
 namespace Orvalia.VisualTests;
 
@@ -14,20 +16,20 @@ internal static class WidgetsScene
     public static void Build(Scene scene)
     {
         new GameObject("event system").AddComponent<EventSystem>();
-        var canvas = VisualTests.Build.Canvas("canvas");
-        VisualTests.Build.Caption(canvas, "Widgets", new Vector2(0.04f, 0.87f), new Vector2(0.6f, 0.95f), 56,
-            VisualTests.Build.titleColor, display: true);
-        VisualTests.Build.Caption(canvas, "Click the button, flip the toggle, drag the slider.",
-            new Vector2(0.04f, 0.82f), new Vector2(0.8f, 0.87f), 28, VisualTests.Build.captionColor);
+        var canvas = UiKit.Canvas("canvas");
+        UiKit.Text(canvas, "Widgets", new Vector2(0.04f, 0.87f), new Vector2(0.6f, 0.95f), 56,
+            Stage.title, display: true);
+        UiKit.Text(canvas, "Click the button, flip the toggle, drag the slider.",
+            new Vector2(0.04f, 0.82f), new Vector2(0.8f, 0.87f), 28, Stage.caption);
 
-        var card = VisualTests.Build.Rect("card", canvas, new Vector2(0.04f, 0.12f), new Vector2(0.96f, 0.78f));
-        VisualTests.Build.Shape(card, ShapeKind.RoundedRect, Palette.card, 0, radius: 36f);
+        var card = UiKit.Rect("card", canvas, new Vector2(0.04f, 0.12f), new Vector2(0.96f, 0.78f));
+        ShapeView.Add(card, ShapeKind.RoundedRect, Stage.card, 0, radius: 36f);
 
-        var count = VisualTests.Build.Caption(card, "0", new Vector2(0.08f, 0.62f), new Vector2(0.3f, 0.9f), 96,
-            VisualTests.Build.titleColor, display: true, TextAnchor.MiddleCenter);
+        var count = UiKit.Text(card, "0", new Vector2(0.08f, 0.62f), new Vector2(0.3f, 0.9f), 96,
+            Stage.title, display: true, TextAnchor.MiddleCenter);
         count.gameObject.name = "count";
-        var button = Panel("button", card, new Vector2(0.08f, 0.36f), new Vector2(0.3f, 0.56f), Palette.coral, 40f);
-        VisualTests.Build.Caption(button.transform, "Count", Vector2.Zero, Vector2.One, 40, Color.White, display: true,
+        var button = Panel("button", card, new Vector2(0.08f, 0.36f), new Vector2(0.3f, 0.56f), Palette.dusk, 40f);
+        UiKit.Text(button.transform, "Count", Vector2.Zero, Vector2.One, 40, Palette.white, display: true,
             TextAnchor.MiddleCenter);
         var clicks = 0;
         var b = button.gameObject.AddComponent<Button>();
@@ -38,20 +40,20 @@ internal static class WidgetsScene
             count.transform.TweenPunchScale(new Vector3(0.25f, 0.25f, 0f), 0.4f);
         });
 
-        var track = Panel("toggle", card, new Vector2(0.4f, 0.66f), new Vector2(0.52f, 0.82f), Palette.track, 44f);
-        var knob = Panel("knob", track.transform, new Vector2(0.55f, 0.12f), new Vector2(0.95f, 0.88f), Palette.mint, 44f);
+        var track = Panel("toggle", card, new Vector2(0.4f, 0.66f), new Vector2(0.52f, 0.82f), Stage.track, 44f);
+        var knob = Panel("knob", track.transform, new Vector2(0.55f, 0.12f), new Vector2(0.95f, 0.88f), Palette.gainLight, 44f);
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
         toggle.graphic = knob;
         toggle.isOn = true;
-        VisualTests.Build.Caption(card, "Sound", new Vector2(0.55f, 0.66f), new Vector2(0.9f, 0.82f), 36,
-            VisualTests.Build.titleColor);
+        UiKit.Text(card, "Sound", new Vector2(0.55f, 0.66f), new Vector2(0.9f, 0.82f), 36,
+            Stage.title);
 
-        var bar = Panel("slider", card, new Vector2(0.4f, 0.42f), new Vector2(0.9f, 0.5f), Palette.track, 18f);
-        var fillArea = VisualTests.Build.Rect("fill area", bar.transform, Vector2.Zero, Vector2.One);
+        var bar = Panel("slider", card, new Vector2(0.4f, 0.42f), new Vector2(0.9f, 0.5f), Stage.track, 18f);
+        var fillArea = UiKit.Rect("fill area", bar.transform, Vector2.Zero, Vector2.One);
         var fill = Panel("fill", fillArea, Vector2.Zero, new Vector2(0.6f, 1f), Palette.sky, 18f);
-        var handleArea = VisualTests.Build.Rect("handle area", bar.transform, Vector2.Zero, Vector2.One);
-        var handle = Panel("handle", handleArea, new Vector2(0.6f, 0.5f), new Vector2(0.6f, 0.5f), Color.White, 26f);
+        var handleArea = UiKit.Rect("handle area", bar.transform, Vector2.Zero, Vector2.One);
+        var handle = Panel("handle", handleArea, new Vector2(0.6f, 0.5f), new Vector2(0.6f, 0.5f), Palette.white, 26f);
         handle.rectTransform!.sizeDelta = new Vector2(44, 22);
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
@@ -59,8 +61,8 @@ internal static class WidgetsScene
         slider.targetGraphic = handle;
         slider.value = 0.6f;
 
-        var progressBack = Panel("progress", card, new Vector2(0.4f, 0.18f), new Vector2(0.9f, 0.26f), Palette.track, 18f);
-        var progress = Panel("progress fill", progressBack.transform, Vector2.Zero, Vector2.One, Palette.lemon, 18f);
+        var progressBack = Panel("progress", card, new Vector2(0.4f, 0.18f), new Vector2(0.9f, 0.26f), Stage.track, 18f);
+        var progress = Panel("progress fill", progressBack.transform, Vector2.Zero, Vector2.One, Palette.windowLight, 18f);
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0.1f;
@@ -72,7 +74,7 @@ internal static class WidgetsScene
 
     private static Image Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color, float radius)
     {
-        var rt = VisualTests.Build.Rect(name, parent, anchorMin, anchorMax);
+        var rt = UiKit.Rect(name, parent, anchorMin, anchorMax);
         var image = rt.gameObject.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = radius;

@@ -43,8 +43,11 @@ public sealed class AudioMixer
     public AudioMixerGroup? FindGroup(string groupName)
     {
         foreach (var g in _groups)
+        {
             if (g.name == groupName)
                 return g;
+        }
+
         return null;
     }
 
@@ -63,8 +66,11 @@ public sealed class AudioMixer
     public AudioMixerSnapshot? FindSnapshot(string snapshotName)
     {
         foreach (var s in _snapshots)
+        {
             if (s.name == snapshotName)
                 return s;
+        }
+
         return null;
     }
 
@@ -72,8 +78,11 @@ public sealed class AudioMixer
     {
         if (snapshot.audioMixer != this) throw new ArgumentException($"The snapshot '{snapshot.name}' belongs to another mixer.", nameof(snapshot));
         lock (LIVE)
+        {
             if (!LIVE.Contains(this))
                 LIVE.Add(this);
+        }
+
         activeSnapshot = snapshot;
         _transition.Clear();
         foreach (var (group, target) in snapshot.Volumes) _transition.Add((group, group.volume, target));
@@ -95,8 +104,10 @@ public sealed class AudioMixer
     internal static void UpdateAll(float deltaTime)
     {
         lock (LIVE)
+        {
             foreach (var m in LIVE)
                 m.Update(deltaTime);
+        }
     }
 
     /// <summary>Stops advancing this mixer's transitions (the engine forgets it).</summary>

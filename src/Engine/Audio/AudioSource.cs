@@ -62,8 +62,11 @@ public class AudioSource : Component
             if (_paused) return false;
             if (_main.active) return true;
             foreach (ref readonly var v in _oneShots.AsSpan())
+            {
                 if (v.active)
                     return true;
+            }
+
             return false;
         }
     }

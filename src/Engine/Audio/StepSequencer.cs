@@ -60,8 +60,11 @@ public sealed class StepSequencer
         int total = LengthSamples;
         float tail = 0f;
         if (!loop)
+        {
             foreach (var t in tracks)
                 tail = Math.Max(tail, t.instrument.envelope.release + (float)(t.echoSteps * StepDuration * 4));
+        }
+
         var master = new Synth(total + (int)MathF.Ceiling(tail * sampleRate), sampleRate, channels, seed);
         var lane = new float[master.frames];
         uint trackSeed = seed;

@@ -83,7 +83,10 @@ public sealed class Synth
             int to = offset + f;
             if (to < 0 || to >= frames) continue;
             float l = other._data[f * 2] * gain, r = other._data[f * 2 + 1] * gain;
-            if (channels == 1) _data[to] += 0.5f * (l + r);
+            if (channels == 1)
+            {
+                _data[to] += 0.5f * (l + r);
+            }
             else
             {
                 _data[to * 2] += l;
@@ -105,7 +108,10 @@ public sealed class Synth
             if (wrap) to = ((to % frames) + frames) % frames;
             else if (to < 0 || to >= frames) continue;
             float s = mono[i];
-            if (channels == 1) _data[to] += s;
+            if (channels == 1)
+            {
+                _data[to] += s;
+            }
             else
             {
                 _data[to * 2] += s * gl;

@@ -72,6 +72,10 @@ public abstract class Component : EngineObject
     /// signal), before the objects are destroyed.</summary>
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Called on every live component when the game goes to the background (true: its window was minimized)
+    /// and when it comes back (false).</summary>
+    protected virtual void OnApplicationPause(bool pauseStatus) { }
+
     /// <summary>
     /// Called on a copy made by Instantiate after its fields were copied and re-pointed, before its
     /// Awake. Fields holding helper objects (settings, caches, listener lists) still share the
@@ -86,6 +90,7 @@ public abstract class Component : EngineObject
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+    internal void InvokeOnApplicationPause(bool pauseStatus) => OnApplicationPause(pauseStatus);
 
     internal virtual void AttachTo(GameObject go)
     {

@@ -96,7 +96,13 @@ internal static class ObjectRuntime
     }
 
     /// <summary>OnApplicationQuit for every component live when the quit began; what a reaction creates is not asked.</summary>
-    public static void RunApplicationQuit()
+    public static void RunApplicationQuit() => RunOnLive(static c => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
+
+    /// <summary>OnApplicationPause for every component live when the game went to the background or came back.</summary>
+    public static void RunApplicationPause(bool pauseStatus) =>
+        RunOnLive(pauseStatus ? static c => c.InvokeOnApplicationPause(true) : static c => c.InvokeOnApplicationPause(false), "OnApplicationPause");
+
+    private static void RunOnLive(Action<Component> call, string what)
     {
         var live = new List<Component>();
         SceneManager.VisitLoadedObjects(go =>
@@ -111,7 +117,7 @@ internal static class ObjectRuntime
         foreach (var c in live)
         {
             if (c._live && !c.IsDestroyed)
-                Guard(c, static x => x.InvokeOnApplicationQuit(), "OnApplicationQuit");
+                Guard(c, call, what);
         }
     }
 

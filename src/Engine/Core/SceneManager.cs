@@ -107,8 +107,11 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (buildIndex < 0 || buildIndex >= _names.Count)
+        {
             return Failed($"#{buildIndex}",
                 $"The scene with build index {buildIndex} cannot be loaded: {_names.Count} scenes are registered.");
+        }
+
         return Queue(new SceneLoadOperation(_names[buildIndex], buildIndex, mode, unload: false));
     }
 

@@ -26,6 +26,7 @@ public static class EngineLoop
         RectTransform.ResetRootRect();
         Graphics.Reset();
         InFrame = false;
+        Application.Reset();
         EngineSystems.ResetAll();
     }
 
@@ -42,12 +43,20 @@ public static class EngineLoop
         RoutineRunner.Reset();
     }
 
-    /// <summary>The game is being quit: the quit reactions of the owner's run, outside any frame.</summary>
-    internal static void RunQuitReactions(object owner)
+    /// <summary>The game is being quit: the quit reactions of the owner's run, outside any frame, then the bounded
+    /// wait for what they must finish; false when that wait ran out.</summary>
+    internal static bool RunQuitReactions(object owner)
     {
         if (!ReferenceEquals(_owner, owner) || InFrame)
-            return;
-        ObjectRuntime.RunApplicationQuit();
+            return true;
+        return Application.Quit();
+    }
+
+    /// <summary>The owner's window went to the background or came back, between frames.</summary>
+    internal static void SetBackground(object owner, bool background)
+    {
+        if (ReferenceEquals(_owner, owner) && !InFrame)
+            Application.SetBackground(background);
     }
 
     /// <summary>Runs one frame. <paramref name="render"/> draws the frame; null on the headless host.</summary>

@@ -121,11 +121,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>The game is quit as when its window closes: every live component's OnApplicationQuit runs.</summary>
-    public void Quit()
+    /// <summary>The game is quit as when its window closes: every live component's OnApplicationQuit runs, then the
+    /// bounded wait for the work they started (<see cref="Application.WaitBeforeExit"/>); false when it ran out.</summary>
+    public bool Quit()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        EngineLoop.RunQuitReactions(this);
+        return EngineLoop.RunQuitReactions(this);
+    }
+
+    /// <summary>The game goes to the background (true) or comes back (false), as when its window is minimized and restored.</summary>
+    public void SetBackground(bool background)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EngineLoop.SetBackground(this, background);
     }
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);

@@ -11,7 +11,8 @@ namespace Orvalia.Engine.Hosting;
 /// <summary>
 /// The engine in a resizable window that opens where <see cref="WindowPlacement"/> puts it. F11 toggles full
 /// screen, F3 the frame meter. Closing the window, <see cref="DeviceInfo.Quit"/> and a terminal signal all end the run
-/// the same way: the quit reactions run and the window's place is kept. With <see cref="HostOptions.Frames"/>
+/// the same way: the quit reactions run, then the bounded wait for the saves they ask for, and the window's place is kept.
+/// Minimizing the window sends the game to the background and restoring it brings it back (<see cref="Application"/>). With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
 /// </summary>
@@ -58,7 +59,10 @@ public sealed class WindowHost : IDisposable
         // Without a display the native window layer crashes the process instead of failing.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
             throw new InvalidOperationException(NO_WINDOW);
+        }
+
         EngineLoop.ResetAll(this, o.Width, o.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The multisampling preference is read before the window opens.
@@ -112,6 +116,7 @@ public sealed class WindowHost : IDisposable
                     _windowed = CurrentRect();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
+                EngineLoop.SetBackground(this, Raylib.IsWindowMinimized());
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
                 var measuring = _frame >= WARM_UP_FRAMES && !(o.ScreenshotPath is not null && _frame + 1 == o.Frames);
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -137,7 +142,7 @@ public sealed class WindowHost : IDisposable
                 if (_frame < bytesOfFrame.Length)
                     bytesOfFrame[_frame] = o.ScreenshotPath is not null && _frame + 1 == o.Frames ? 0 : bytes;
                 if (_frame == 0)
-                    Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                    Log.Debug($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;

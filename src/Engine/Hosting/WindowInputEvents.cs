@@ -103,7 +103,10 @@ internal static unsafe class WindowInputEvents
         }
         if (!symbols.TryGetValue(_setters[0], out var mouse) || !symbols.TryGetValue(_setters[1], out var key) ||
             !symbols.TryGetValue(_setters[2], out var character))
+        {
             return false;
+        }
+
         setMouse = (nint)(loadBase + mouse);
         setKey = (nint)(loadBase + key);
         setChar = (nint)(loadBase + character);

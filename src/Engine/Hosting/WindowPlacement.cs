@@ -55,7 +55,10 @@ public static class WindowPlacement
         var (width, height) = FitSize(monitor.width, monitor.height, aspect);
         if (stored is { } kept && kept.width >= MIN_WIDTH && kept.height >= MIN_HEIGHT &&
             kept.width <= monitor.width && kept.height <= monitor.height)
+        {
             (width, height) = (kept.width, kept.height);
+        }
+
         return new WindowRect(monitor.x + (monitor.width - width) / 2, monitor.y + (monitor.height - height) / 2, width, height);
     }
 

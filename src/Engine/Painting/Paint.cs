@@ -10,7 +10,7 @@ public readonly struct Paint
     public readonly Vector2 start, end;
     public readonly float radius;
 
-    Paint(PaintKind kind, Color from, Color to, Vector2 start, Vector2 end, float radius)
+    private Paint(PaintKind kind, Color from, Color to, Vector2 start, Vector2 end, float radius)
     {
         this.kind = kind;
         this.from = from;

@@ -6,7 +6,7 @@ namespace Orvalia.Engine.Painting;
 /// </summary>
 public sealed class PaintSurface
 {
-    readonly float[] _pixels;
+    private readonly float[] _pixels;
 
     public int width { get; }
     public int height { get; }
@@ -93,5 +93,5 @@ public sealed class PaintSurface
         return bytes;
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -40,7 +40,7 @@ public sealed class Painter
     {
     }
 
-    delegate float Distance(Vector2 p);
+    private delegate float Distance(Vector2 p);
 
     /// <summary>The whole surface.</summary>
     public void Fill(Paint paint)
@@ -327,7 +327,7 @@ public sealed class Painter
         return layout.textWidth / scale;
     }
 
-    void DrawCoverage(GlyphBitmap bitmap, int left, int top, Paint paint)
+    private void DrawCoverage(GlyphBitmap bitmap, int left, int top, Paint paint)
     {
         for (int row = 0; row < bitmap.height; row++)
         {
@@ -343,7 +343,7 @@ public sealed class Painter
         }
     }
 
-    void Cover(float x, float y, float w, float h, Distance distance, Paint paint)
+    private void Cover(float x, float y, float w, float h, Distance distance, Paint paint)
     {
         float margin = 1f / scale;
         PixelBounds(x - margin, y - margin, w + 2f * margin, h + 2f * margin, out int px0, out int py0, out int px1, out int py1);
@@ -363,14 +363,14 @@ public sealed class Painter
     }
 
     /// <summary>The centre of a pixel in coordinate units.</summary>
-    Vector2 PixelCentre(int px, int py) => new((px + 0.5f - origin.X) / scale, (py + 0.5f - origin.Y) / scale);
+    private Vector2 PixelCentre(int px, int py) => new((px + 0.5f - origin.X) / scale, (py + 0.5f - origin.Y) / scale);
 
-    Vector2 ToPixels(float x, float y) => new(origin.X + x * scale, origin.Y + y * scale);
+    private Vector2 ToPixels(float x, float y) => new(origin.X + x * scale, origin.Y + y * scale);
 
-    Vector2 ToUnits(float px, float py) => new((px - origin.X) / scale, (py - origin.Y) / scale);
+    private Vector2 ToUnits(float px, float py) => new((px - origin.X) / scale, (py - origin.Y) / scale);
 
     /// <summary>The surface pixels a rectangle in coordinate units touches.</summary>
-    void PixelBounds(float x, float y, float w, float h, out int px0, out int py0, out int px1, out int py1)
+    private void PixelBounds(float x, float y, float w, float h, out int px0, out int py0, out int px1, out int py1)
     {
         Vector2 from = ToPixels(x, y), to = ToPixels(x + w, y + h);
         px0 = Math.Max(0, (int)MathF.Floor(from.X));
@@ -379,20 +379,20 @@ public sealed class Painter
         py1 = Math.Min(height, (int)MathF.Ceiling(to.Y));
     }
 
-    static Vector4 ClampRadii(Vector4 radii, Vector2 half)
+    private static Vector4 ClampRadii(Vector4 radii, Vector2 half)
     {
         float limit = Math.Max(0f, Math.Min(half.X, half.Y));
         return Vector4.Clamp(radii, Vector4.Zero, new Vector4(limit));
     }
 
-    static float RoundedBox(Vector2 p, Vector2 half, Vector4 radii)
+    private static float RoundedBox(Vector2 p, Vector2 half, Vector4 radii)
     {
         float r = p.X < 0f ? (p.Y < 0f ? radii.X : radii.W) : (p.Y < 0f ? radii.Y : radii.Z);
         var q = Vector2.Abs(p) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - r;
     }
 
-    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         float lengthSquared = ab.LengthSquared();
@@ -400,7 +400,7 @@ public sealed class Painter
         return Vector2.Distance(p, a + ab * t);
     }
 
-    static float PolygonDistance(Vector2 p, Vector2[] v)
+    private static float PolygonDistance(Vector2 p, Vector2[] v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float sign = 1f;
@@ -419,7 +419,7 @@ public sealed class Painter
         return sign * MathF.Sqrt(d);
     }
 
-    static (float x0, float y0, float x1, float y1) Bounds(Vector2[] points)
+    private static (float x0, float y0, float x1, float y1) Bounds(Vector2[] points)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var p in points)
@@ -432,7 +432,7 @@ public sealed class Painter
         return (x0, y0, x1, y1);
     }
 
-    static float Erfc(float x)
+    private static float Erfc(float x)
     {
         // Abramowitz and Stegun 7.1.26, good to 1.5e-7: plenty for 8-bit alpha.
         float z = MathF.Abs(x);

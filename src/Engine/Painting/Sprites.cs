@@ -10,8 +10,8 @@ namespace Orvalia.Engine.Painting;
 /// </summary>
 public static class Sprites
 {
-    static readonly Dictionary<string, Sprite> _cache = new();
-    static int _painting;
+    private static readonly Dictionary<string, Sprite> _cache = new();
+    private static int _painting;
 
     /// <summary>Paint even where nothing is drawn (tests of the pixels); off by default so a headless run skips the work.</summary>
     public static bool paintWithoutGpu { get; set; }
@@ -97,6 +97,19 @@ public static class Sprites
             }
         }
         bool paint = Graphics.HasGpu || paintWithoutGpu;
+        if (!paint || missing.Count == 0)
+        {
+            // Nothing to paint: the sizes alone are kept on the next frame, without waiting for a worker.
+            MainThreadDispatcher.Post(() =>
+            {
+                foreach (SpriteOrder order in missing)
+                {
+                    Keep(new Sprite(order.key, null, new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit));
+                }
+                onPainted?.Invoke();
+            });
+            return;
+        }
         Task.Run(() =>
         {
             var textures = new Texture?[missing.Count];
@@ -155,7 +168,7 @@ public static class Sprites
     }
 
     /// <summary>The sprite now under its key: this one, or the one another thread stored first.</summary>
-    static Sprite Keep(Sprite sprite)
+    private static Sprite Keep(Sprite sprite)
     {
         lock (_cache)
         {
@@ -169,7 +182,7 @@ public static class Sprites
     }
 
     // Apart from GetOrPaint, whose every call (found in the cache or not) would otherwise make this closure.
-    static void PaintOnWorker(Texture texture, int width, int height, Action<Painter> paint)
+    private static void PaintOnWorker(Texture texture, int width, int height, Action<Painter> paint)
     {
         Interlocked.Increment(ref _painting);
         Task.Run(() =>
@@ -185,7 +198,7 @@ public static class Sprites
         });
     }
 
-    static void Paint(Texture texture, int width, int height, Action<Painter> paint)
+    private static void Paint(Texture texture, int width, int height, Action<Painter> paint)
     {
         var painter = new Painter(width, height);
         try

@@ -1,16 +1,19 @@
 namespace Orvalia.Engine.Platform;
 
-/// <summary>Replaces a file only once its new content is wholly on disk.</summary>
-internal static class AtomicFile
+/// <summary>Replaces a file only once its new content is wholly on disk, and makes the replace itself durable.</summary>
+public static class AtomicFile
 {
     public const string TEMP_SUFFIX = ".tmp";
 
-    /// <summary>Writes to a temporary file beside <paramref name="path"/>, flushes it, then moves it over the old file.
-    /// If anything fails the old file is left as it was and the exception is rethrown.</summary>
-    public static void Write(string path, Action<Stream> write)
+    /// <summary>Writes to a temporary file beside <paramref name="path"/>, flushes it, moves it over the old file and
+    /// flushes the folder. With <paramref name="backupPath"/>, the old file becomes that backup in the same step (the
+    /// previous backup goes). If anything fails the old file is left as it was and the exception is rethrown.
+    /// <paramref name="beforeReplace"/> runs between the flush and the replace.</summary>
+    public static void Write(string path, Action<Stream> write, string? backupPath = null, Action<string>? beforeReplace = null)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string folder = Path.GetDirectoryName(full)!;
+        DurableFolder.Create(folder);
         string temp = full + TEMP_SUFFIX;
         try
         {
@@ -19,16 +22,22 @@ internal static class AtomicFile
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            beforeReplace?.Invoke(temp);
+            if (backupPath is not null && File.Exists(full))
+                File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
+            else
+                File.Move(temp, full, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        DurableFolder.Flush(folder);
     }
 
-    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath = null, Action<string>? beforeReplace = null) =>
+        Write(path, stream => stream.Write(bytes), backupPath, beforeReplace);
 
     private static void TryDelete(string temp)
     {

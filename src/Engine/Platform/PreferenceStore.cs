@@ -26,8 +26,8 @@ internal sealed class PreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>Where a file that could not be read is kept before the first save replaces it.</summary>
-    public string BadFilePath => FilePath + ".bad";
+    /// <summary>Where the last file that could not be read was kept, once the first save after it has moved it aside.</summary>
+    public string? KeptFilePath { get; private set; }
 
     public bool IsDirty
     {
@@ -105,9 +105,9 @@ internal sealed class PreferenceStore
             {
                 return true;
             }
-            if (_keepBadFile)
+            if (_keepBadFile && !KeepBadFile())
             {
-                KeepBadFile();
+                return false;
             }
             try
             {
@@ -136,22 +136,25 @@ internal sealed class PreferenceStore
         }
     }
 
-    // The unreadable file may hold settings a later fix can recover; replacing it must not destroy them.
-    private void KeepBadFile()
+    // The unreadable file may hold settings a later fix can recover; replacing it must not destroy them, nor an earlier
+    // one kept aside. A file that cannot be moved aside is not written over either: the changes stay pending.
+    private bool KeepBadFile()
     {
+        if (!File.Exists(FilePath))
+        {
+            _keepBadFile = false;
+            return true;
+        }
+        string? kept = UnreadableFile.MoveAside(FilePath, WallClock.Now);
+        if (kept is null)
+        {
+            Log.Error($"Preferences were not saved, so as not to replace the unreadable file {FilePath}.");
+            return false;
+        }
         _keepBadFile = false;
-        try
-        {
-            if (File.Exists(FilePath))
-            {
-                File.Copy(FilePath, BadFilePath, overwrite: true);
-                Log.Warning($"The unreadable preferences file was kept as {BadFilePath}.");
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"The unreadable preferences file could not be kept as {BadFilePath}: {e.Message}");
-        }
+        KeptFilePath = kept;
+        Log.Warning($"The unreadable preferences file was kept as {kept}.");
+        return true;
     }
 
     private static bool Same(PreferenceValue a, PreferenceValue b) =>

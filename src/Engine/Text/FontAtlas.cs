@@ -3,9 +3,9 @@ namespace Orvalia.Engine.Text;
 /// <summary>All measured glyphs of a face rasterised at one pixel em size and packed into one coverage image.</summary>
 public sealed class FontAtlas
 {
-    const int PADDING = 2;
+    private const int PADDING = 2;
 
-    readonly Dictionary<int, AtlasGlyph> _glyphs;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs;
 
     public int pixelSize { get; }
     /// <summary>The em size the glyph images were actually rasterised at (close to pixelSize).</summary>
@@ -18,7 +18,7 @@ public sealed class FontAtlas
     public byte[] alpha { get; }
     internal int codepointCount { get; }
 
-    FontAtlas(int pixelSize, float emPixels, int ascentPixels, int width, int height, byte[] alpha, Dictionary<int, AtlasGlyph> glyphs, int codepointCount)
+    private FontAtlas(int pixelSize, float emPixels, int ascentPixels, int width, int height, byte[] alpha, Dictionary<int, AtlasGlyph> glyphs, int codepointCount)
     {
         this.pixelSize = pixelSize;
         this.emPixels = emPixels;
@@ -76,7 +76,7 @@ public sealed class FontAtlas
         return new FontAtlas(pixelSize, emPixels, ascentPixels, width, height, alpha, places, codepointCount);
     }
 
-    Rendering.Texture? _texture;
+    private Rendering.Texture? _texture;
 
     /// <summary>The atlas as a white texture whose alpha is the coverage, made on first use.</summary>
     public Rendering.Texture texture

@@ -9,19 +9,19 @@ namespace Orvalia.Engine.Text;
 /// </summary>
 public sealed class FontFace
 {
-    const int METRICS_EM = 128;
-    const int MAX_ATLASES = 24;
-    const float ITALIC_SHEAR = 0.2f;
+    private const int METRICS_EM = 128;
+    private const int MAX_ATLASES = 24;
+    private const float ITALIC_SHEAR = 0.2f;
 
-    static readonly int[] DEFAULT_CODEPOINTS = BuildDefaultCodepoints();
+    private static readonly int[] DEFAULT_CODEPOINTS = BuildDefaultCodepoints();
 
-    readonly byte[] _file;
-    readonly object _gate = new();
-    readonly Dictionary<int, GlyphMetrics> _glyphs = new();
-    readonly Dictionary<int, FontAtlas> _atlases = new();
-    readonly List<int> _atlasOrder = new();
-    readonly List<int> _codepoints = new();
-    readonly int _unitsPerEm, _ascender, _descender, _lineGap;
+    private readonly byte[] _file;
+    private readonly object _gate = new();
+    private readonly Dictionary<int, GlyphMetrics> _glyphs = new();
+    private readonly Dictionary<int, FontAtlas> _atlases = new();
+    private readonly List<int> _atlasOrder = new();
+    private readonly List<int> _codepoints = new();
+    private readonly int _unitsPerEm, _ascender, _descender, _lineGap;
 
     /// <summary>How many atlases were rasterised so far.</summary>
     internal int atlasBuilds { get; private set; }
@@ -37,7 +37,7 @@ public sealed class FontFace
     /// <summary>Height of one line, per em.</summary>
     public float lineHeight => (_ascender - _descender + Math.Max(0, _lineGap)) / (float)_unitsPerEm;
 
-    FontFace(string path, byte[] file, bool syntheticItalic, bool preloadLatin)
+    private FontFace(string path, byte[] file, bool syntheticItalic, bool preloadLatin)
     {
         this.path = path;
         name = Path.GetFileNameWithoutExtension(path);
@@ -177,11 +177,11 @@ public sealed class FontFace
         return result;
     }
 
-    int RaylibSize(float emPixels) => Math.Max(1, (int)MathF.Round(emPixels * (_ascender - _descender) / _unitsPerEm));
+    private int RaylibSize(float emPixels) => Math.Max(1, (int)MathF.Round(emPixels * (_ascender - _descender) / _unitsPerEm));
 
-    float EmPixels(int raylibSize) => raylibSize * _unitsPerEm / (float)(_ascender - _descender);
+    private float EmPixels(int raylibSize) => raylibSize * _unitsPerEm / (float)(_ascender - _descender);
 
-    void LoadMetrics(ReadOnlySpan<int> codepoints)
+    private void LoadMetrics(ReadOnlySpan<int> codepoints)
     {
         int raylibSize = RaylibSize(METRICS_EM);
         float em = EmPixels(raylibSize);
@@ -196,9 +196,9 @@ public sealed class FontFace
         }, out _, out _, rawSize: true);
     }
 
-    delegate void GlyphVisitor(int codepoint, GlyphInfo info, ReadOnlySpan<byte> pixels);
+    private delegate void GlyphVisitor(int codepoint, GlyphInfo info, ReadOnlySpan<byte> pixels);
 
-    unsafe void Rasterise(ReadOnlySpan<int> codepoints, int size, GlyphVisitor visit, out int ascentPixels, out float emPixels, bool rawSize = false)
+    private unsafe void Rasterise(ReadOnlySpan<int> codepoints, int size, GlyphVisitor visit, out int ascentPixels, out float emPixels, bool rawSize = false)
     {
         int raylibSize = rawSize ? size : RaylibSize(size);
         emPixels = EmPixels(raylibSize);
@@ -230,7 +230,7 @@ public sealed class FontFace
         }
     }
 
-    FontAtlas BuildAtlas(int pixelSize, float shear)
+    private FontAtlas BuildAtlas(int pixelSize, float shear)
     {
         atlasBuilds++;
         int[] codepoints;
@@ -257,7 +257,7 @@ public sealed class FontFace
         return FontAtlas.Pack(bitmaps, pixelSize, emPixels, ascentPx, codepoints.Length);
     }
 
-    static int[] BuildDefaultCodepoints()
+    private static int[] BuildDefaultCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)

@@ -6,9 +6,9 @@ namespace Orvalia.Engine.Text;
 /// </summary>
 public static class Fonts
 {
-    static string? _directory;
-    static FontFamily? _display, _body;
-    static FontFace? _icons, _iconsFilled;
+    private static string? _directory;
+    private static FontFamily? _display, _body;
+    private static FontFace? _icons, _iconsFilled;
 
     /// <summary>Folder of the TTF files; defaults to Assets/Fonts next to the program.</summary>
     public static string directory
@@ -75,9 +75,9 @@ public static class Fonts
         }
     }
 
-    static readonly Dictionary<string, FontFace> _faces = new();
+    private static readonly Dictionary<string, FontFace> _faces = new();
 
-    static FontFace Face(string file, bool syntheticItalic = false, bool preloadLatin = true)
+    private static FontFace Face(string file, bool syntheticItalic = false, bool preloadLatin = true)
     {
         string path = Path.Combine(directory, file);
         if (!_faces.TryGetValue(path, out var face))

@@ -15,7 +15,7 @@ public sealed class GlyphBitmap
         alpha = pixels.Length == width * height ? pixels.ToArray() : new byte[width * height];
     }
 
-    GlyphBitmap(int width, int height, int offsetX, int offsetY, byte[] alpha)
+    private GlyphBitmap(int width, int height, int offsetX, int offsetY, byte[] alpha)
     {
         this.width = width;
         this.height = height;

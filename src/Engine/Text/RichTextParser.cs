@@ -9,9 +9,9 @@ namespace Orvalia.Engine.Text;
 /// </summary>
 public sealed class RichTextParser
 {
-    enum TagKind { Bold, Italic, Color, Size }
+    private enum TagKind { Bold, Italic, Color, Size }
 
-    struct Token
+    private struct Token
     {
         public int start, end;
         public TagKind kind;
@@ -22,10 +22,10 @@ public sealed class RichTextParser
         public float size;
     }
 
-    readonly List<Token> _tokens = new();
-    readonly List<int> _open = new();
-    readonly List<int> _colorStack = new();
-    readonly List<int> _sizeStack = new();
+    private readonly List<Token> _tokens = new();
+    private readonly List<int> _open = new();
+    private readonly List<int> _colorStack = new();
+    private readonly List<int> _sizeStack = new();
 
     /// <summary>Fills codepoints and styles (one per codepoint); tags are parsed only when rich is set.</summary>
     public void Parse(string text, bool rich, CharStyle baseStyle, List<int> codepoints, List<CharStyle> styles)
@@ -117,7 +117,7 @@ public sealed class RichTextParser
         return sb.ToString();
     }
 
-    void Toggle(List<int> stack, Token token, int index)
+    private void Toggle(List<int> stack, Token token, int index)
     {
         if (token.closing)
         {
@@ -129,7 +129,7 @@ public sealed class RichTextParser
         }
     }
 
-    void Tokenise(string text)
+    private void Tokenise(string text)
     {
         int i = text.IndexOf('<');
         while (i >= 0 && i < text.Length)
@@ -155,7 +155,7 @@ public sealed class RichTextParser
         }
     }
 
-    void Match()
+    private void Match()
     {
         _open.Clear();
         for (int t = 0; t < _tokens.Count; t++)
@@ -185,7 +185,7 @@ public sealed class RichTextParser
         }
     }
 
-    static bool TryReadTag(ReadOnlySpan<char> body, out Token token)
+    private static bool TryReadTag(ReadOnlySpan<char> body, out Token token)
     {
         token = default;
         bool closing = body.Length > 0 && body[0] == '/';
@@ -228,7 +228,7 @@ public sealed class RichTextParser
         return false;
     }
 
-    static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value)
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value)
     {
         value = value.Trim();
         if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0])
@@ -238,7 +238,7 @@ public sealed class RichTextParser
         return value;
     }
 
-    static bool TryReadColor(ReadOnlySpan<char> value, out Color color)
+    private static bool TryReadColor(ReadOnlySpan<char> value, out Color color)
     {
         color = default;
         if (value.Length is not (7 or 9) || value[0] != '#')

@@ -6,18 +6,18 @@ namespace Orvalia.Engine.Text;
 /// </summary>
 public sealed class TextLayout
 {
-    const float FIT_EPSILON = 0.01f;
+    private const float FIT_EPSILON = 0.01f;
 
-    readonly RichTextParser _parser = new();
-    readonly List<int> _codepoints = new();
-    readonly List<CharStyle> _styles = new();
-    readonly List<float> _advances = new();
-    readonly List<TextLine> _lines = new();
-    readonly List<GlyphPlacement> _glyphs = new();
-    readonly TextSettings _settings = new();
-    string? _text;
-    float _width = float.NaN, _height = float.NaN;
-    bool _dirty = true;
+    private readonly RichTextParser _parser = new();
+    private readonly List<int> _codepoints = new();
+    private readonly List<CharStyle> _styles = new();
+    private readonly List<float> _advances = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly List<GlyphPlacement> _glyphs = new();
+    private readonly TextSettings _settings = new();
+    private string? _text;
+    private float _width = float.NaN, _height = float.NaN;
+    private bool _dirty = true;
 
     /// <summary>Lines after wrapping, including lines cut off by truncation.</summary>
     public int lineCount { get; private set; }
@@ -125,7 +125,7 @@ public sealed class TextLayout
         return lineEnd;
     }
 
-    void Build()
+    private void Build()
     {
         var family = _settings.family;
         var baseStyle = new CharStyle
@@ -170,11 +170,11 @@ public sealed class TextLayout
         Place(family, size);
     }
 
-    FontFace Face(FontFamily family, int i) => family.Face(_styles[i].bold, _styles[i].italic);
+    private FontFace Face(FontFamily family, int i) => family.Face(_styles[i].bold, _styles[i].italic);
 
-    float SizeOf(int i, float size) => _styles[i].size > 0f ? _styles[i].size : size;
+    private float SizeOf(int i, float size) => _styles[i].size > 0f ? _styles[i].size : size;
 
-    bool Fits(bool wrap)
+    private bool Fits(bool wrap)
     {
         if (textHeight > _height + FIT_EPSILON)
         {
@@ -194,7 +194,7 @@ public sealed class TextLayout
         return true;
     }
 
-    void BreakLines(FontFamily family, float size, bool wrap)
+    private void BreakLines(FontFamily family, float size, bool wrap)
     {
         _lines.Clear();
         _advances.Clear();
@@ -264,7 +264,7 @@ public sealed class TextLayout
         textWidth = widest;
     }
 
-    void AddLine(FontFamily family, float size, int start, int end)
+    private void AddLine(FontFamily family, float size, int start, int end)
     {
         int contentEnd = end;
         while (contentEnd > start && _codepoints[contentEnd - 1] == ' ')
@@ -300,7 +300,7 @@ public sealed class TextLayout
         });
     }
 
-    void Place(FontFamily family, float size)
+    private void Place(FontFamily family, float size)
     {
         _glyphs.Clear();
         int visible = _lines.Count;

@@ -3,7 +3,7 @@ namespace Orvalia.Engine.UI;
 /// <summary>Calls <see cref="onClick"/> when a press that began on it is released on it, while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    UIEvent _onClick = new();
+    private UIEvent _onClick = new();
 
     public UIEvent onClick => UIEvent.Owned(ref _onClick, this);
 

@@ -8,16 +8,19 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static int _created;
-    static Func<Vector3, Vector2?> _worldToScreen = DefaultWorldToScreen;
+    private static int _created;
+    private static Func<Vector3, Vector2?> _worldToScreen = DefaultWorldToScreen;
 
-    int _sortingOrder;
-    int _renderOrder = UISystem.RENDER_ORDER;
+    private int _sortingOrder;
+    private int _renderOrder = UISystem.RENDER_ORDER;
     internal int _creationIndex;
 
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     public Vector2 referenceResolution = new(UIScreen.REFERENCE_WIDTH, UIScreen.REFERENCE_HEIGHT);
-    /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
+    /// <summary>By default the whole reference resolution fits on any screen shape (4:3, 21:9), so a layout made for it
+    /// never runs off the screen.</summary>
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales with the width, 1 with the height, between blends the two.</summary>
     public float matchWidthOrHeight = UIScreen.DEFAULT_MATCH;
     /// <summary>A nested canvas with this set draws in its own place in the sorting order instead of inside its parent.</summary>
     public bool overrideSorting;
@@ -127,7 +130,7 @@ public sealed class Canvas : Component
             return;
         }
         var rt = (RectTransform)transform;
-        scaleFactor = UIScreen.ScaleFor(referenceResolution, matchWidthOrHeight);
+        scaleFactor = UIScreen.ScaleFor(referenceResolution, matchWidthOrHeight, screenMatchMode);
         var parentMin = rt.parentRect.min;
         rt.localRotation = Quaternion.Identity;
         if (renderMode == RenderMode.ScreenSpaceOverlay)
@@ -163,7 +166,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / scaleFactor, screen.Y / scaleFactor);
 
     /// <summary>Through the main camera when there is one (nothing behind a perspective camera), else world x, y as pixels.</summary>
-    static Vector2? DefaultWorldToScreen(Vector3 world)
+    private static Vector2? DefaultWorldToScreen(Vector3 world)
     {
         var camera = World.Camera.main;
         if (camera == null)

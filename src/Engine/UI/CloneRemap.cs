@@ -73,7 +73,7 @@ internal static class CloneRemap
     }
 
     /// <summary>Whether t is root or below it; fills path with the sibling indices from t up to root (leaf first).</summary>
-    static bool IsAtOrBelow(Transform t, Transform root, List<int> path)
+    private static bool IsAtOrBelow(Transform t, Transform root, List<int> path)
     {
         path.Clear();
         for (var x = t; x != null; x = x.parent)

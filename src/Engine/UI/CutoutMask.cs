@@ -11,15 +11,15 @@ namespace Orvalia.Engine.UI;
 public class CutoutMask : Graphic, IRaycastFilter
 {
     /// <summary>Overlay pixels per screen pixel side: the overlay is painted small and drawn stretched, which also softens the hole edges.</summary>
-    const int DIVISOR = 4;
+    private const int DIVISOR = 4;
 
-    readonly List<Rect> _holeRects = new();
-    readonly List<Rect> _painted = new();
-    readonly List<CutoutHole> _owners = new();
-    ImageBuffer? _image;
-    Texture? _texture;
-    Vector2 _paintedScreen;
-    OwnerStamp _stamp = new();
+    private readonly List<Rect> _holeRects = new();
+    private readonly List<Rect> _painted = new();
+    private readonly List<CutoutHole> _owners = new();
+    private ImageBuffer? _image;
+    private Texture? _texture;
+    private Vector2 _paintedScreen;
+    private OwnerStamp _stamp = new();
 
     public readonly List<CutoutHole> holes = new();
     /// <summary>Width of the soft edge of the holes, in screen pixels.</summary>
@@ -41,7 +41,7 @@ public class CutoutMask : Graphic, IRaycastFilter
     public void ClearHoles() => holes.Clear();
 
     /// <summary>Screen rectangles of the holes now, padding included.</summary>
-    void ResolveHoles(List<Rect> into)
+    private void ResolveHoles(List<Rect> into)
     {
         into.Clear();
         _owners.Clear();
@@ -82,7 +82,7 @@ public class CutoutMask : Graphic, IRaycastFilter
         return true;
     }
 
-    static bool InHole(CutoutHole hole, Rect r, Vector2 p, float scale)
+    private static bool InHole(CutoutHole hole, Rect r, Vector2 p, float scale)
     {
         if (!r.Contains(p))
         {
@@ -128,9 +128,9 @@ public class CutoutMask : Graphic, IRaycastFilter
         draw.Texture(_texture!, new Rect(0f, 0f, w, h), rect, tint);
     }
 
-    Color _lastColor;
+    private Color _lastColor;
 
-    static bool Same(List<Rect> a, List<Rect> b)
+    private static bool Same(List<Rect> a, List<Rect> b)
     {
         if (a.Count != b.Count)
         {
@@ -146,7 +146,7 @@ public class CutoutMask : Graphic, IRaycastFilter
         return true;
     }
 
-    void Repaint(int w, int h, Rect bounds)
+    private void Repaint(int w, int h, Rect bounds)
     {
         _painted.Clear();
         _painted.AddRange(_holeRects);
@@ -189,7 +189,7 @@ public class CutoutMask : Graphic, IRaycastFilter
         _image = image;
     }
 
-    void EraseEllipse(Painter painter, float cx, float cy, float rx, float ry)
+    private void EraseEllipse(Painter painter, float cx, float cy, float rx, float ry)
     {
         float edge = Math.Max(1f, feather / DIVISOR);
         var surface = painter.surface;

@@ -10,14 +10,14 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class EventSystem : Component
 {
-    enum Kind { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag, Drop, Scroll, Select, Deselect }
+    private enum Kind { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag, Drop, Scroll, Select, Deselect }
 
-    static readonly List<EventSystem> _enabled = new();
+    private static readonly List<EventSystem> _enabled = new();
 
-    readonly PointerEventData _pointer = new();
-    readonly List<GameObject> _hovered = new();
-    readonly List<GameObject> _chain = new();
-    GameObject? _selected;
+    private readonly PointerEventData _pointer = new();
+    private readonly List<GameObject> _hovered = new();
+    private readonly List<GameObject> _chain = new();
+    private GameObject? _selected;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float dragThreshold = 10f;
@@ -71,7 +71,7 @@ public class EventSystem : Component
         }
     }
 
-    void Process(GameObject? hit)
+    private void Process(GameObject? hit)
     {
         var e = _pointer;
         var position = Input.Input.mousePosition;
@@ -106,7 +106,7 @@ public class EventSystem : Component
         }
     }
 
-    void UpdateHover(GameObject? hit)
+    private void UpdateHover(GameObject? hit)
     {
         _chain.Clear();
         for (var t = hit?.transform; t != null; t = t.parent)
@@ -133,7 +133,7 @@ public class EventSystem : Component
         _pointer.pointerEnter = hit;
     }
 
-    void Press(GameObject? hit)
+    private void Press(GameObject? hit)
     {
         var e = _pointer;
         e.ResetPress();
@@ -162,7 +162,7 @@ public class EventSystem : Component
         e.clickTime = now;
     }
 
-    void UpdateDrag()
+    private void UpdateDrag()
     {
         var e = _pointer;
         if (!e.dragging)
@@ -186,7 +186,7 @@ public class EventSystem : Component
         }
     }
 
-    void Release(GameObject? hit)
+    private void Release(GameObject? hit)
     {
         var e = _pointer;
         var press = e.pointerPress;
@@ -210,7 +210,7 @@ public class EventSystem : Component
         e.ResetPress();
     }
 
-    void ReleaseAll()
+    private void ReleaseAll()
     {
         var e = _pointer;
         if (e.pointerPress != null)
@@ -250,7 +250,7 @@ public class EventSystem : Component
         return null;
     }
 
-    void Send(GameObject target, Kind kind)
+    private void Send(GameObject target, Kind kind)
     {
         var components = target._components;
         var e = _pointer;

@@ -10,7 +10,7 @@ public class GridLayoutGroup : LayoutGroup
     public GridConstraint constraint = GridConstraint.Flexible;
     public int constraintCount = 2;
 
-    (int columns, int rows) Grid(int count, float width)
+    private (int columns, int rows) Grid(int count, float width)
     {
         if (count == 0)
         {

@@ -13,11 +13,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract int alongAxis { get; }
 
-    bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
+    private bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
 
-    bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
+    private bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
 
-    float Padding(int axis) => axis == 0 ? padding.horizontal : padding.vertical;
+    private float Padding(int axis) => axis == 0 ? padding.horizontal : padding.vertical;
 
     internal override (float min, float preferred, float flexible) Measure(int axis)
     {
@@ -105,7 +105,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
-    float SizeAlong(RectTransform child, int along, float shrink, float extra, float totalFlexible)
+    private float SizeAlong(RectTransform child, int along, float shrink, float extra, float totalFlexible)
     {
         var (m, p, f) = LayoutRunner.Sizes(child, along, Controls(along));
         if (!Controls(along))

@@ -7,16 +7,16 @@ namespace Orvalia.Engine.UI;
 /// <summary>A sprite or a plain colour in the object's rectangle, tinted by <see cref="Graphic.color"/>.</summary>
 public class Image : Graphic, ILayoutElement
 {
-    const int RADIAL_SEGMENTS = 72;
+    private const int RADIAL_SEGMENTS = 72;
 
-    float _fillAmount = 1f;
-    ImageBuffer? _radialPixels;
-    Texture? _radialTexture;
-    Sprite? _radialSprite;
-    ImageBuffer? _radialSource;
-    float _radialFill = -1f;
-    int _radialKey;
-    OwnerStamp _stamp = new();
+    private float _fillAmount = 1f;
+    private ImageBuffer? _radialPixels;
+    private Texture? _radialTexture;
+    private Sprite? _radialSprite;
+    private ImageBuffer? _radialSource;
+    private float _radialFill = -1f;
+    private int _radialKey;
+    private OwnerStamp _stamp = new();
 
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
@@ -128,7 +128,7 @@ public class Image : Graphic, ILayoutElement
         return new Rect(rect.x, rect.y + (rect.height - h) / 2f, rect.width, h);
     }
 
-    void DrawSliced(in UIDraw draw, Rect rect, Color tint)
+    private void DrawSliced(in UIDraw draw, Rect rect, Color tint)
     {
         var s = sprite!;
         var src = s.rect;
@@ -160,7 +160,7 @@ public class Image : Graphic, ILayoutElement
     /// Scissors a straight fill's part of the rectangle, so the whole shape drawn next keeps its rounded
     /// ends; false for radial fills and turned rectangles, which a screen-aligned scissor cannot cut.
     /// </summary>
-    bool TryClipToFill(in UIDraw draw, Rect rect)
+    private bool TryClipToFill(in UIDraw draw, Rect rect)
     {
         if (draw.rotated || (fillMethod != FillMethod.Horizontal && fillMethod != FillMethod.Vertical))
         {
@@ -182,7 +182,7 @@ public class Image : Graphic, ILayoutElement
         return true;
     }
 
-    void DrawFilled(in UIDraw draw, Rect rect, Color tint)
+    private void DrawFilled(in UIDraw draw, Rect rect, Color tint)
     {
         var s = sprite!;
         var src = s.rect;
@@ -213,7 +213,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    void DrawFilledColour(in UIDraw draw, Rect rect, Color tint)
+    private void DrawFilledColour(in UIDraw draw, Rect rect, Color tint)
     {
         float f = _fillAmount;
         switch (fillMethod)
@@ -254,7 +254,7 @@ public class Image : Graphic, ILayoutElement
     }
 
     /// <summary>The point on the rectangle's edge at a fraction of the turn from the fill origin.</summary>
-    Vector2 RadialPoint(Rect rect, float fraction)
+    private Vector2 RadialPoint(Rect rect, float fraction)
     {
         float angle = StartAngle() + (fillClockwise ? -1f : 1f) * fraction * 2f * MathF.PI;
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -262,7 +262,7 @@ public class Image : Graphic, ILayoutElement
         return rect.center + new Vector2(dir.X * scale * rect.width / 2f, dir.Y * scale * rect.height / 2f);
     }
 
-    float StartAngle() => fillOrigin switch
+    private float StartAngle() => fillOrigin switch
     {
         1 => 0f,
         2 => MathF.PI / 2f,
@@ -284,7 +284,7 @@ public class Image : Graphic, ILayoutElement
         return Math.Clamp(inside * Math.Max(1f, radiusPixels) + 0.5f, 0f, 1f);
     }
 
-    void DrawRadialSprite(in UIDraw draw, Rect rect, Color tint)
+    private void DrawRadialSprite(in UIDraw draw, Rect rect, Color tint)
     {
         var s = sprite!;
         if (!s.texture!.isReady)

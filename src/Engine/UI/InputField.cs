@@ -11,19 +11,19 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, IDragHandler
 {
-    const float REPEAT_DELAY = 0.45f;
-    const float REPEAT_INTERVAL = 0.04f;
+    private const float REPEAT_DELAY = 0.45f;
+    private const float REPEAT_INTERVAL = 0.04f;
 
-    string _text = string.Empty;
-    string _textBeforeEdit = string.Empty;
-    bool _focused;
-    int _caret;
-    int _anchor;
-    float _blinkStart;
-    Key _repeatKey;
-    float _repeatAt;
-    InputCaret? _caretGraphic;
-    readonly StringBuilder _builder = new();
+    private string _text = string.Empty;
+    private string _textBeforeEdit = string.Empty;
+    private bool _focused;
+    private int _caret;
+    private int _anchor;
+    private float _blinkStart;
+    private Key _repeatKey;
+    private float _repeatAt;
+    private InputCaret? _caretGraphic;
+    private readonly StringBuilder _builder = new();
 
     public Label? textComponent;
     /// <summary>Shown while the text is empty.</summary>
@@ -37,21 +37,21 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     public float caretWidth = 3f;
     public float caretBlinkRate = 0.85f;
 
-    UIEvent<string> _onValueChanged = new();
+    private UIEvent<string> _onValueChanged = new();
 
     public UIEvent<string> onValueChanged => UIEvent<string>.Owned(ref _onValueChanged, this);
-    UIEvent<string> _onEndEdit = new();
+    private UIEvent<string> _onEndEdit = new();
 
     public UIEvent<string> onEndEdit => UIEvent<string>.Owned(ref _onEndEdit, this);
-    UIEvent<string> _onSubmit = new();
+    private UIEvent<string> _onSubmit = new();
 
     public UIEvent<string> onSubmit => UIEvent<string>.Owned(ref _onSubmit, this);
     /// <summary>Called when the field takes focus, with its text.</summary>
-    UIEvent<string> _onSelect = new();
+    private UIEvent<string> _onSelect = new();
 
     public UIEvent<string> onSelect => UIEvent<string>.Owned(ref _onSelect, this);
 
-    static IClipboard _clipboard = new SystemClipboard();
+    private static IClipboard _clipboard = new SystemClipboard();
 
     /// <summary>What Ctrl+C, Ctrl+X and Ctrl+V use; the desktop's clipboard by default.</summary>
     public static IClipboard clipboard
@@ -97,7 +97,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         Show();
     }
 
-    void EnsureCaret()
+    private void EnsureCaret()
     {
         if (_caretGraphic != null || textComponent == null)
         {
@@ -111,7 +111,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         _caretGraphic.field = this;
     }
 
-    void SetText(string? value, bool notify)
+    private void SetText(string? value, bool notify)
     {
         value = Filter(value ?? string.Empty, 0, string.Empty);
         if (characterLimit > 0 && value.Length > characterLimit)
@@ -130,7 +130,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     }
 
     /// <summary>Keeps from insert the characters the content type allows at position pos of the current text.</summary>
-    string Filter(string insert, int pos, string current)
+    private string Filter(string insert, int pos, string current)
     {
         _builder.Clear();
         string before = current[..Math.Min(pos, current.Length)];
@@ -146,7 +146,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         return _builder.ToString();
     }
 
-    bool Accepts(char c, string before, string after)
+    private bool Accepts(char c, string before, string after)
     {
         if (char.IsControl(c) || c == '\n' || c == '\r')
         {
@@ -181,7 +181,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
     }
 
-    void Show()
+    private void Show()
     {
         if (textComponent != null)
         {
@@ -226,7 +226,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
     }
 
-    void Focus()
+    private void Focus()
     {
         if (_focused || !IsInteractable())
         {
@@ -241,7 +241,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         onSelect.Invoke(_text);
     }
 
-    void EndEdit()
+    private void EndEdit()
     {
         if (!_focused)
         {
@@ -276,7 +276,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
     }
 
-    void PlaceCaret(PointerEventData eventData, bool extend)
+    private void PlaceCaret(PointerEventData eventData, bool extend)
     {
         if (textComponent?.rectTransform is not { } rt || !UISystem.TryToLocal(rt.localToWorldMatrix, eventData.position, out var local))
         {
@@ -394,9 +394,9 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
     }
 
-    bool HasSelection => _anchor != _caret;
+    private bool HasSelection => _anchor != _caret;
 
-    void Move(int to, bool extend)
+    private void Move(int to, bool extend)
     {
         _caret = Math.Clamp(to, 0, _text.Length);
         if (!extend)
@@ -406,7 +406,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         _blinkStart = Time.unscaledTime;
     }
 
-    bool Pressed(Key key)
+    private bool Pressed(Key key)
     {
         if (Input.Input.GetKeyDown(key))
         {
@@ -422,7 +422,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         return false;
     }
 
-    void DeleteSelection()
+    private void DeleteSelection()
     {
         int from = Math.Min(_anchor, _caret), to = Math.Max(_anchor, _caret);
         _caret = _anchor = from;
@@ -451,7 +451,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         Replace(rest.Insert(from, accepted));
     }
 
-    void Replace(string value)
+    private void Replace(string value)
     {
         _blinkStart = Time.unscaledTime;
         if (value == _text)

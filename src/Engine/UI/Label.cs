@@ -9,12 +9,12 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
-    TextSettings _settings = new();
-    TextLayout _layout = new();
-    TextLayout _measure = new();
-    TextSettings _measureSettings = new();
-    OwnerStamp _stamp = new();
-    string _text = string.Empty;
+    private TextSettings _settings = new();
+    private TextLayout _layout = new();
+    private TextLayout _measure = new();
+    private TextSettings _measureSettings = new();
+    private OwnerStamp _stamp = new();
+    private string _text = string.Empty;
 
     /// <summary>Drawn under the text at <see cref="shadowOffset"/> when its alpha is above zero.</summary>
     public Color shadowColor = Color.Clear;
@@ -52,7 +52,7 @@ public class Label : Graphic, ILayoutElement
     public int resizeTextMinSize { get => settings.minSize; set => settings.minSize = value; }
     public int resizeTextMaxSize { get => settings.maxSize; set => settings.maxSize = value; }
 
-    TextSettings settings
+    private TextSettings settings
     {
         get
         {
@@ -62,7 +62,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>A copied label shares the original's layout helpers until it makes its own here.</summary>
-    void Own()
+    private void Own()
     {
         if (_stamp.Claim(this))
         {
@@ -120,7 +120,7 @@ public class Label : Graphic, ILayoutElement
         Refresh();
     }
 
-    void Refresh()
+    private void Refresh()
     {
         Own();
         var rt = rectTransform;
@@ -128,7 +128,7 @@ public class Label : Graphic, ILayoutElement
         _layout.Update(_text, _settings, rect.width, rect.height);
     }
 
-    Vector2 Measure(float wrapWidth)
+    private Vector2 Measure(float wrapWidth)
     {
         Own();
         _measureSettings.CopyFrom(_settings);
@@ -179,7 +179,7 @@ public class Label : Graphic, ILayoutElement
     /// Pixels per unit to rasterise at: exact for text at its canvas's scale, else the nearest quarter octave, so text
     /// that is being scaled (a dialog popping open) reuses a few atlases instead of rasterising one per frame.
     /// </summary>
-    static float AtlasScale(float drawScale)
+    private static float AtlasScale(float drawScale)
     {
         float canvasScale = UISystem.drawCanvasScale;
         float element = drawScale / canvasScale;
@@ -191,7 +191,7 @@ public class Label : Graphic, ILayoutElement
         return canvasScale * MathF.Pow(2f, octaves);
     }
 
-    void DrawGlyphs(in UIDraw draw, Rect rect, Vector2 offset, Color tint, bool ignoreTagColours)
+    private void DrawGlyphs(in UIDraw draw, Rect rect, Vector2 offset, Color tint, bool ignoreTagColours)
     {
         float pixelScale = AtlasScale(draw.scaleY);
         var glyphs = _layout.glyphs;

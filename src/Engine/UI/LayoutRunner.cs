@@ -3,7 +3,7 @@ namespace Orvalia.Engine.UI;
 /// <summary>Runs content size fitters (children before parents) and then layout groups (parents before children).</summary>
 internal static class LayoutRunner
 {
-    static readonly Stack<List<RectTransform>> _pool = new();
+    private static readonly Stack<List<RectTransform>> _pool = new();
 
     public static void Run(Transform root)
     {
@@ -11,7 +11,7 @@ internal static class LayoutRunner
         Arrange(root);
     }
 
-    static void Fit(Transform t)
+    private static void Fit(Transform t)
     {
         if (!t.gameObject.activeSelf)
         {
@@ -37,7 +37,7 @@ internal static class LayoutRunner
         }
     }
 
-    static void SetSize(RectTransform rt, RectTransform.Axis axis, float size)
+    private static void SetSize(RectTransform rt, RectTransform.Axis axis, float size)
     {
         var current = axis == RectTransform.Axis.Horizontal ? rt.rect.width : rt.rect.height;
         if (MathF.Abs(current - size) > 0.001f)
@@ -46,7 +46,7 @@ internal static class LayoutRunner
         }
     }
 
-    static void Arrange(Transform t)
+    private static void Arrange(Transform t)
     {
         if (!t.gameObject.activeSelf)
         {

@@ -6,12 +6,12 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class PageSnapper : Component
 {
-    ScrollRect? _scroll;
-    Action? _onEndDrag;
-    Action? _onBeginDrag;
-    bool _gliding;
-    float _from, _to, _elapsed;
-    int _currentPage;
+    private ScrollRect? _scroll;
+    private Action? _onEndDrag;
+    private Action? _onBeginDrag;
+    private bool _gliding;
+    private float _from, _to, _elapsed;
+    private int _currentPage;
 
     /// <summary>The scroll view; the one on the same object when not set.</summary>
     public ScrollRect? scroll;
@@ -22,7 +22,7 @@ public class PageSnapper : Component
     /// <summary>Speed in reference units per second above which a flick turns the page.</summary>
     public float flickSpeed = 500f;
 
-    UIEvent<int> _onPageChanged = new();
+    private UIEvent<int> _onPageChanged = new();
 
     public UIEvent<int> onPageChanged => UIEvent<int>.Owned(ref _onPageChanged, this);
 
@@ -49,7 +49,7 @@ public class PageSnapper : Component
         }
     }
 
-    ScrollRect? ScrollView => scroll ??= GetComponent<ScrollRect>();
+    private ScrollRect? ScrollView => scroll ??= GetComponent<ScrollRect>();
 
     protected override void OnEnable()
     {
@@ -110,7 +110,7 @@ public class PageSnapper : Component
         }
     }
 
-    void SnapAfterDrag()
+    private void SnapAfterDrag()
     {
         var view = ScrollView;
         int count = pageCount;
@@ -129,9 +129,9 @@ public class PageSnapper : Component
         GoToPage(nearest);
     }
 
-    float Position(ScrollRect view) => horizontal ? view.horizontalNormalizedPosition : view.verticalNormalizedPosition;
+    private float Position(ScrollRect view) => horizontal ? view.horizontalNormalizedPosition : view.verticalNormalizedPosition;
 
-    void SetPosition(ScrollRect view, float value)
+    private void SetPosition(ScrollRect view, float value)
     {
         if (horizontal)
         {

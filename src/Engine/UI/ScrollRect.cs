@@ -23,25 +23,25 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Reference units moved per notch of the wheel.</summary>
     public float scrollSensitivity = 60f;
     public Vector2 velocity;
-    UIEvent<Vector2> _onValueChanged = new();
+    private UIEvent<Vector2> _onValueChanged = new();
 
     public UIEvent<Vector2> onValueChanged => UIEvent<Vector2>.Owned(ref _onValueChanged, this);
-    UIEvent _onBeginDrag = new();
+    private UIEvent _onBeginDrag = new();
 
     public UIEvent onBeginDrag => UIEvent.Owned(ref _onBeginDrag, this);
-    UIEvent _onEndDrag = new();
+    private UIEvent _onEndDrag = new();
 
     public UIEvent onEndDrag => UIEvent.Owned(ref _onEndDrag, this);
 
-    bool _dragging;
-    Vector2 _pointerStart;
-    Vector2 _contentStart;
-    Vector2 _previousPosition;
-    Vector2 _lastReported = new(float.NaN, float.NaN);
+    private bool _dragging;
+    private Vector2 _pointerStart;
+    private Vector2 _contentStart;
+    private Vector2 _previousPosition;
+    private Vector2 _lastReported = new(float.NaN, float.NaN);
 
     public bool isDragging => _dragging;
 
-    RectTransform view => viewport ?? rectTransform!;
+    private RectTransform view => viewport ?? rectTransform!;
 
     /// <summary>0..1 on each axis: 0 shows the left or bottom end of the content, 1 the right or top end.</summary>
     public Vector2 normalizedPosition
@@ -82,7 +82,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public void StopMovement() => velocity = Vector2.Zero;
 
     /// <summary>Content bounds in the viewport's space.</summary>
-    (Vector2 min, Vector2 max) ContentBounds()
+    private (Vector2 min, Vector2 max) ContentBounds()
     {
         var c = content!;
         var r = c.rect;
@@ -92,10 +92,10 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+    private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>How far the content must move on each axis to be within its edges (zero when it is).</summary>
-    Vector2 EdgeOffset(Vector2 shift)
+    private Vector2 EdgeOffset(Vector2 shift)
     {
         var (min, max) = ContentBounds();
         min += shift;
@@ -128,7 +128,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return offset;
     }
 
-    float GetNormalized(int axis)
+    private float GetNormalized(int axis)
     {
         if (content == null)
         {
@@ -144,7 +144,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return axis == 0 ? (v.xMin - min.X) / room : (v.yMin - min.Y) / room;
     }
 
-    void SetNormalized(int axis, float value)
+    private void SetNormalized(int axis, float value)
     {
         if (content == null)
         {
@@ -161,7 +161,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         Report();
     }
 
-    void MoveContent(Vector2 shift)
+    private void MoveContent(Vector2 shift)
     {
         if (shift == Vector2.Zero)
         {
@@ -172,7 +172,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>A shift measured in the viewport as a shift of the content's anchored position.</summary>
-    Vector2 ViewToContentParent(Vector2 shift)
+    private Vector2 ViewToContentParent(Vector2 shift)
     {
         var parent = content!.parent;
         if (parent == null)
@@ -183,7 +183,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return Vector2.TransformNormal(shift, toParent);
     }
 
-    bool ViewPoint(Vector2 screen, out Vector2 local) => UISystem.TryToLocal(view.localToWorldMatrix, screen, out local);
+    private bool ViewPoint(Vector2 screen, out Vector2 local) => UISystem.TryToLocal(view.localToWorldMatrix, screen, out local);
 
     public void OnPointerDown(PointerEventData eventData) => StopMovement();
 
@@ -272,7 +272,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         Report();
     }
 
-    static float RubberDelta(float overStretching, float viewSize) =>
+    private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / Math.Max(1f, viewSize) + 1f)) * viewSize * MathF.Sign(overStretching);
 
     protected override void LateUpdate()
@@ -344,7 +344,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>Moves toward an offset like a critically damped spring; returns the step taken this frame.</summary>
-    static float SmoothStep(float target, ref float velocity, float smoothTime, float dt)
+    private static float SmoothStep(float target, ref float velocity, float smoothTime, float dt)
     {
         smoothTime = Math.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
@@ -357,7 +357,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return target + remaining;
     }
 
-    void Report()
+    private void Report()
     {
         var n = normalizedPosition;
         if (n != _lastReported)

@@ -8,12 +8,12 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    bool _interactable = true;
-    bool _hovered;
-    bool _pressed;
-    float _appliedScale = 1f;
-    float _currentScale = 1f;
-    Color _currentTint = Color.White;
+    private bool _interactable = true;
+    private bool _hovered;
+    private bool _pressed;
+    private float _appliedScale = 1f;
+    private float _currentScale = 1f;
+    private Color _currentTint = Color.White;
 
     public Graphic? targetGraphic;
     public Transition transition = Transition.ColorTintAndScale;
@@ -76,7 +76,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void LateUpdate() => ApplyTransition(false);
 
-    void ApplyTransition(bool instant)
+    private void ApplyTransition(bool instant)
     {
         var state = currentState;
         var tint = Color.White;

@@ -8,17 +8,17 @@ namespace Orvalia.Engine.UI;
 /// </summary>
 public class Slider : Selectable, IDragHandler, IBeginDragHandler
 {
-    float _minValue;
-    float _maxValue = 1f;
-    float _value;
-    bool _wholeNumbers;
+    private float _minValue;
+    private float _maxValue = 1f;
+    private float _value;
+    private bool _wholeNumbers;
 
     /// <summary>Stretched from the start to the value.</summary>
     public RectTransform? fillRect;
     /// <summary>Placed at the value; dragging measures along its parent.</summary>
     public RectTransform? handleRect;
     public SliderDirection direction = SliderDirection.LeftToRight;
-    UIEvent<float> _onValueChanged = new();
+    private UIEvent<float> _onValueChanged = new();
 
     public UIEvent<float> onValueChanged => UIEvent<float>.Owned(ref _onValueChanged, this);
 
@@ -78,7 +78,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         return v;
     }
 
-    void Set(float input, bool notify)
+    private void Set(float input, bool notify)
     {
         float v = ClampValue(float.IsNaN(input) ? _minValue : input);
         bool changed = v != _value;
@@ -102,10 +102,10 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         UpdateVisuals();
     }
 
-    bool horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    bool reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+    private bool reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    void UpdateVisuals()
+    private void UpdateVisuals()
     {
         float n = normalizedValue;
         int axis = horizontal ? 0 : 1;
@@ -134,7 +134,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
     }
 
-    static Vector2 Set(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
+    private static Vector2 Set(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -157,7 +157,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
     }
 
-    void SetFromPointer(Vector2 screen)
+    private void SetFromPointer(Vector2 screen)
     {
         var area = handleRect?.parent as RectTransform ?? fillRect?.parent as RectTransform ?? rectTransform;
         if (area == null || !UISystem.TryToLocal(area.localToWorldMatrix, screen, out var local))

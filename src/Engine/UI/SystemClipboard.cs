@@ -6,7 +6,7 @@ namespace Orvalia.Engine.UI;
 /// <summary>The desktop's clipboard in a window; a private one where there is no window.</summary>
 internal sealed class SystemClipboard : IClipboard
 {
-    string _local = string.Empty;
+    private string _local = string.Empty;
 
     public string GetText() => Graphics.HasGpu ? Raylib.GetClipboardText_() ?? string.Empty : _local;
 

@@ -3,12 +3,12 @@ namespace Orvalia.Engine.UI;
 /// <summary>An on/off switch; in a group, switching one on switches the others off.</summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
-    bool _isOn;
-    ToggleGroup? _group;
+    private bool _isOn;
+    private ToggleGroup? _group;
 
     /// <summary>Shown while on and hidden while off (its own colour is kept).</summary>
     public Graphic? graphic;
-    UIEvent<bool> _onValueChanged = new();
+    private UIEvent<bool> _onValueChanged = new();
 
     public UIEvent<bool> onValueChanged => UIEvent<bool>.Owned(ref _onValueChanged, this);
 
@@ -61,7 +61,7 @@ public class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
-    void Set(bool value, bool notify)
+    private void Set(bool value, bool notify)
     {
         if (_isOn == value)
         {
@@ -83,7 +83,7 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    void ShowGraphic()
+    private void ShowGraphic()
     {
         if (graphic != null)
         {

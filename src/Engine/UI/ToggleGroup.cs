@@ -3,7 +3,7 @@ namespace Orvalia.Engine.UI;
 /// <summary>Keeps at most one of its toggles on (exactly one unless switching all off is allowed).</summary>
 public class ToggleGroup : Component
 {
-    readonly List<Toggle> _toggles = new();
+    private readonly List<Toggle> _toggles = new();
 
     public bool allowSwitchOff;
 

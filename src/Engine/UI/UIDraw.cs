@@ -6,7 +6,7 @@ namespace Orvalia.Engine.UI;
 /// <summary>Draws rectangles given in an element's local space through the screen-space drawing facade.</summary>
 internal readonly struct UIDraw
 {
-    readonly Matrix4x4 _m;
+    private readonly Matrix4x4 _m;
     public readonly float scaleX, scaleY;
     public readonly float rotation;
     public readonly bool rotated;
@@ -92,7 +92,7 @@ internal readonly struct UIDraw
         Graphics.DrawTexture(texture, source, new Rect(p.X, p.Y, w, h), color, rotation, Vector2.Zero);
     }
 
-    static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+    private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
 
-    static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+    private static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
 }

@@ -3,10 +3,10 @@ namespace Orvalia.Engine.UI;
 /// <summary>A list of listeners that receive a value, called in the order they were added.</summary>
 public sealed class UIEvent<T>
 {
-    readonly List<Action<T>> _listeners = new();
+    private readonly List<Action<T>> _listeners = new();
 
     /// <summary>The widget the event belongs to; a copied widget sees a different owner and takes a copy.</summary>
-    Component? _owner;
+    private Component? _owner;
 
     public int listenerCount => _listeners.Count;
 

@@ -12,17 +12,17 @@ internal sealed class UISystem : IEngineSystem
 {
     public const int RENDER_ORDER = 1000;
 
-    static readonly UISystem _instance = new();
-    static readonly List<Canvas> _canvases = new();
-    static readonly Func<Rect> _rootRect = () => UIScreen.referenceRect;
-    static readonly Dictionary<int, Action> _passes = new();
-    static bool _orderDirty;
-    static readonly Rect[] _clips = new Rect[32];
-    static int _clipDepth;
+    private static readonly UISystem _instance = new();
+    private static readonly List<Canvas> _canvases = new();
+    private static readonly Func<Rect> _rootRect = () => UIScreen.referenceRect;
+    private static readonly Dictionary<int, Action> _passes = new();
+    private static bool _orderDirty;
+    private static readonly Rect[] _clips = new Rect[32];
+    private static int _clipDepth;
 
     /// <summary>Pixels per reference unit of the canvas being drawn.</summary>
     internal static float drawCanvasScale { get; private set; } = 1f;
-    static GameObject? _hit;
+    private static GameObject? _hit;
 
     public static IReadOnlyList<Canvas> canvases => _canvases;
 
@@ -94,7 +94,7 @@ internal sealed class UISystem : IEngineSystem
         }
     }
 
-    static void PlaceCanvases()
+    private static void PlaceCanvases()
     {
         SortIfNeeded();
         for (int i = 0; i < _canvases.Count; i++)
@@ -103,7 +103,7 @@ internal sealed class UISystem : IEngineSystem
         }
     }
 
-    static void SortIfNeeded()
+    private static void SortIfNeeded()
     {
         if (!_orderDirty)
         {
@@ -123,7 +123,7 @@ internal sealed class UISystem : IEngineSystem
         }
     }
 
-    static bool Before(Canvas a, Canvas b) =>
+    private static bool Before(Canvas a, Canvas b) =>
         a.renderOrder != b.renderOrder ? a.renderOrder < b.renderOrder
         : a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder
         : a._creationIndex < b._creationIndex;
@@ -131,7 +131,7 @@ internal sealed class UISystem : IEngineSystem
     /// <summary>Draws every canvas of every pass, in order (benchmarks and tests call it directly).</summary>
     internal static void DrawAll() => DrawPass(null);
 
-    static void DrawPass(int? order)
+    private static void DrawPass(int? order)
     {
         SortIfNeeded();
         _clipDepth = 0;
@@ -148,7 +148,7 @@ internal sealed class UISystem : IEngineSystem
         }
     }
 
-    static void DrawNode(Transform t, Matrix4x4 parentMatrix, float alpha, bool isCanvasRoot)
+    private static void DrawNode(Transform t, Matrix4x4 parentMatrix, float alpha, bool isCanvasRoot)
     {
         var go = t.gameObject;
         if (!go.activeSelf)
@@ -233,7 +233,7 @@ internal sealed class UISystem : IEngineSystem
         return _hit;
     }
 
-    static void RaycastNode(Transform t, Matrix4x4 parentMatrix, Vector2 point, bool blocks, bool raycasterOn, bool isCanvasRoot)
+    private static void RaycastNode(Transform t, Matrix4x4 parentMatrix, Vector2 point, bool blocks, bool raycasterOn, bool isCanvasRoot)
     {
         var go = t.gameObject;
         if (!go.activeSelf)
@@ -288,7 +288,7 @@ internal sealed class UISystem : IEngineSystem
         }
     }
 
-    static bool PassesFilters(List<Component> components, Vector2 point)
+    private static bool PassesFilters(List<Component> components, Vector2 point)
     {
         for (int i = 0; i < components.Count; i++)
         {

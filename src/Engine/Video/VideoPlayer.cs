@@ -222,7 +222,10 @@ public class VideoPlayer : Component
             _passOrder = sortingOrder;
             _hasRenderPass = true;
         }
-        else if (!want && _hasRenderPass) RemoveRenderPass();
+        else if (!want && _hasRenderPass)
+        {
+            RemoveRenderPass();
+        }
     }
 
     private void RemoveRenderPass()

@@ -27,6 +27,12 @@ public class Camera : Component
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>The UI area this camera draws into instead of the window's world passes, or null.</summary>
+    internal UI.CameraImage? _drawnInto;
+
+    /// <summary>The UI area this camera is shown in, if any (see <see cref="UI.CameraImage"/>).</summary>
+    public UI.CameraImage? drawnInto => _drawnInto;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
     public static Camera? main
     {

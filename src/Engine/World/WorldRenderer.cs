@@ -43,7 +43,7 @@ internal static class WorldRenderer
 
     private static void DrawOverlay() => Render(overlay: true, Backend());
 
-    private static IWorldBackend? Backend() =>
+    internal static IWorldBackend? Backend() =>
         backendOverride ?? (Graphics.HasGpu ? RaylibWorldBackend.instance : null);
 
     internal static void Render(bool overlay, IWorldBackend? backend)
@@ -56,13 +56,31 @@ internal static class WorldRenderer
         IReadOnlyList<Camera> cameras = Camera.allCameras;
         for (int c = 0; c < cameras.Count; c++)
         {
-            Camera camera = cameras[c];
-            Collect(camera, overlay);
-            bool clearColor = !overlay && camera.clearFlags == CameraClearFlags.SolidColor;
-            if (overlay && _solid.Count == 0 && _seeThrough.Count == 0 && _onScreen.Count == 0)
+            // A camera shown in a UI area draws when its area does, among the canvases.
+            if (cameras[c]._drawnInto is null)
             {
-                continue;
+                RenderCamera(cameras[c], overlay, backend);
             }
+        }
+    }
+
+    /// <summary>One camera's scenario and overlay layers, now, into its own rectangle of the window.</summary>
+    internal static void RenderInto(Camera camera)
+    {
+        if (Backend() is not { } backend)
+        {
+            return;
+        }
+        RenderCamera(camera, overlay: false, backend);
+        RenderCamera(camera, overlay: true, backend);
+    }
+
+    internal static void RenderCamera(Camera camera, bool overlay, IWorldBackend backend)
+    {
+        Collect(camera, overlay);
+        bool clearColor = !overlay && camera.clearFlags == CameraClearFlags.SolidColor;
+        if (!overlay || _solid.Count > 0 || _seeThrough.Count > 0 || _onScreen.Count > 0)
+        {
             Matrix4x4 view = camera.worldToCameraMatrix;
             backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
             bool soft = backend.softEdges;

@@ -12,7 +12,7 @@ namespace Orvalia.Art;
 public static class ApartmentArt
 {
     /// <summary>Pixels per room unit of floors and walls.</summary>
-    public const float SURFACE_PIXELS_PER_UNIT = 110f;
+    public const float SURFACE_PIXELS_PER_UNIT = 96f;
     public const float SKIRTING = 0.12f;
 
     public static readonly FurnitureFrame SHELF = new(1.86f, 0.26f, 0.62f, false, FurnitureArt.PIXELS_PER_UNIT);
@@ -122,8 +122,7 @@ public static class ApartmentArt
                     {
                         Color a = Color.Lerp(style.floorLight, style.floorDark, (float)random.NextDouble() * 0.35f);
                         Color b = Color.Lerp(style.floorLight, style.floorDark, (float)random.NextDouble() * 0.35f);
-                        float shift = ((int)(y / (wid * 2)) % 2) * 0f;
-                        p.FillPolygon([new(x + shift, y), new(x + len, y + len), new(x + len, y + len + wid), new(x + shift, y + wid)], a);
+                        p.FillPolygon([new(x, y), new(x + len, y + len), new(x + len, y + len + wid), new(x, y + wid)], a);
                         p.FillPolygon([new(x + len, y + len), new(x + 2 * len, y), new(x + 2 * len, y + wid), new(x + len, y + len + wid)], b);
                     }
                 }

@@ -45,12 +45,13 @@ public static class CityArt
     public static SpriteOrder SkylineOrder(string city, DayTime time) =>
         new("city:" + city + ":" + time, WIDTH, HEIGHT, p => Paint(p, LookOf(city, time)));
 
-    public const int VIEW_WIDTH = WIDTH / 2;
-    public const int VIEW_HEIGHT = HEIGHT / 2;
+    public const float VIEW_SCALE = 0.4f;
+    public const int VIEW_WIDTH = (int)(WIDTH * VIEW_SCALE);
+    public const int VIEW_HEIGHT = (int)(HEIGHT * VIEW_SCALE);
 
-    /// <summary>The city through an apartment's windows at a time of day: the skyline at half size, which is all a window shows.</summary>
+    /// <summary>The city through an apartment's windows at a time of day: the skyline at the size a window shows it.</summary>
     public static SpriteOrder WindowViewOrder(string city, DayTime time) =>
-        new("city-view:" + city + ":" + time, VIEW_WIDTH, VIEW_HEIGHT, p => Paint(new Painter(p.surface, Vector2.Zero, 0.5f), LookOf(city, time)));
+        new("city-view:" + city + ":" + time, VIEW_WIDTH, VIEW_HEIGHT, p => Paint(new Painter(p.surface, Vector2.Zero, VIEW_SCALE), LookOf(city, time)));
 
     public static Sprite Skyline(string city, DayTime time)
     {

@@ -13,4 +13,6 @@ public enum DecorKind
     Surfboard = 7,
     Sculpture = 8,
     GoldPalm = 9,
+    Armchair = 10,
+    DiningSet = 11,
 }

@@ -14,16 +14,30 @@ public static class DecorLooks
         DecorKind.Surfboard => new(0.6f, 0.35f, 2.0f, false, FurnitureArt.PIXELS_PER_UNIT),
         DecorKind.Sculpture => new(0.5f, 0.5f, 1.25f, false, FurnitureArt.PIXELS_PER_UNIT),
         DecorKind.Palm or DecorKind.GoldPalm => new(0.8f, 0.8f, 2.1f, false, FurnitureArt.PIXELS_PER_UNIT),
+        DecorKind.Armchair => new(0.9f, 0.85f, 1.0f, false, FurnitureArt.PIXELS_PER_UNIT),
+        DecorKind.DiningSet => new(1.6f, 1.5f, 1.2f, false, FurnitureArt.PIXELS_PER_UNIT),
         _ => new(0.7f, 0.7f, 1.6f, false, FurnitureArt.PIXELS_PER_UNIT),
     };
 
     /// <summary>Whether the piece gives light (its glow grows at night).</summary>
     public static bool IsLamp(DecorKind kind) => kind is DecorKind.FloorLamp or DecorKind.ArcLamp or DecorKind.TripodLamp;
 
-    public static SpriteOrder Order(DecorKind kind)
+    /// <summary>The fabrics and woods of the pieces that come in a colour: one per city, by its tier's index.</summary>
+    private static readonly FurnitureColors[] VARIANTS =
+    [
+        new(Palette.mustard, Palette.oak, Palette.coral),
+        new(Palette.teal, Palette.pine, Palette.sand),
+        new(Palette.cognac, Palette.walnut, Palette.slate),
+        new(Palette.bottleGreen, Palette.wenge, Palette.brass),
+        new(Palette.blush, Palette.marble, Palette.gold),
+    ];
+
+    public static SpriteOrder Order(DecorKind kind, int variant = 0)
     {
         FurnitureFrame frame = FrameOf(kind);
-        return FurnitureArt.Order("decor:" + kind, frame, s => Paint(s, kind, frame));
+        FurnitureColors colors = VARIANTS[Math.Clamp(variant, 0, VARIANTS.Length - 1)];
+        bool coloured = kind is DecorKind.Armchair or DecorKind.DiningSet;
+        return FurnitureArt.Order("decor:" + kind + (coloured ? ":" + variant : ""), frame, s => Paint(s, kind, frame, colors));
     }
 
     /// <summary>The soft light around a lamp's shade, drawn over the room at night.</summary>
@@ -37,11 +51,39 @@ public static class DecorLooks
         _ => new(0.25f, 0.25f, 1.62f),
     };
 
-    private static void Paint(IsoSketch s, DecorKind kind, FurnitureFrame frame)
+    private static void Paint(IsoSketch s, DecorKind kind, FurnitureFrame frame, FurnitureColors c)
     {
         float ma = frame.width / 2f, mb = frame.depth / 2f;
         switch (kind)
         {
+            case DecorKind.Armchair:
+                s.ContactShadow(0.05f, 0.05f, frame.width - 0.05f, frame.depth - 0.05f);
+                foreach (var (a, b) in (ReadOnlySpan<(float, float)>)[(0.78f, 0.72f), (0.12f, 0.72f), (0.78f, 0.12f), (0.12f, 0.12f)])
+                    s.Line(6f, IsoSketch.Shade(c.second, 0.8f), new(a, b, 0.16f), new(a + (a - ma) * 0.08f, b - 0.03f, 0f));
+                s.Box(0.08f, 0.55f, 0.16f, 0.82f, 0.82f, 0.95f, c.main);
+                s.Box(0.7f, 0.08f, 0.16f, 0.84f, 0.82f, 0.6f, c.main);
+                s.Box(0.12f, 0.06f, 0.16f, 0.78f, 0.6f, 0.36f, IsoSketch.Shade(c.main, 0.92f));
+                s.Box(0.18f, 0.06f, 0.36f, 0.72f, 0.56f, 0.46f, IsoSketch.Lighter(c.main, 0.1f), rimWidth: 1.6f);
+                s.Box(0.06f, 0.08f, 0.16f, 0.2f, 0.82f, 0.6f, c.main);
+                Vector2 cushion = s.P(0.45f, 0.52f, 0.64f);
+                float half = 0.13f * s.pixelsPerUnit;
+                s.painter.FillRoundedRect(cushion.X - half, cushion.Y - half, half * 2f, half * 2f, half * 0.5f, c.accent);
+                break;
+            case DecorKind.DiningSet:
+                s.ContactShadow(0.15f, 0.15f, frame.width - 0.15f, frame.depth - 0.15f);
+                DiningChair(s, ma, frame.depth - 0.22f, c, back: true);
+                DiningChair(s, frame.width - 0.25f, mb, c, back: true);
+                s.Cylinder(ma, mb, 0f, 0.04f, 0.22f, IsoSketch.Shade(c.second, 0.8f));
+                s.Cylinder(ma, mb, 0.04f, 0.72f, 0.05f, IsoSketch.Shade(c.second, 0.8f));
+                s.Cylinder(ma, mb, 0.72f, 0.77f, 0.5f, c.second);
+                s.Cylinder(ma - 0.05f, mb, 0.77f, 0.98f, 0.07f, c.accent);
+                Vector2 bloom = s.P(ma - 0.05f, mb, 1.02f);
+                s.painter.FillCircle(bloom.X - 8f, bloom.Y, 9f, Palette.rose);
+                s.painter.FillCircle(bloom.X + 7f, bloom.Y - 4f, 8f, Palette.gold);
+                s.painter.FillCircle(bloom.X, bloom.Y - 11f, 8f, Palette.white);
+                DiningChair(s, 0.25f, mb, c, back: false);
+                DiningChair(s, ma, 0.22f, c, back: false);
+                break;
             case DecorKind.Monstera:
                 Pot(s, ma, mb, 0.45f, 0.22f, Palette.terracotta);
                 Leaves(s, ma, mb, 0.45f, 1.05f, 7, Palette.leaf, Palette.leafDark, 0.26f);
@@ -118,6 +160,16 @@ public static class DecorLooks
                 s.painter.FillEllipse(top.X, top.Y - sr * 1.1f, sr * 0.3f, sr * 0.6f, IsoSketch.Shade(Palette.goldDark, 0.7f));
                 break;
         }
+    }
+
+    /// <summary>A chair around the dining table; the near ones show their seats, the far ones their backs too.</summary>
+    private static void DiningChair(IsoSketch s, float a, float b, FurnitureColors c, bool back)
+    {
+        foreach (var (da, db) in (ReadOnlySpan<(float, float)>)[(0.14f, 0.14f), (-0.14f, 0.14f), (0.14f, -0.14f), (-0.14f, -0.14f)])
+            s.Line(4f, IsoSketch.Shade(c.second, 0.7f), new(a + da, b + db, 0.44f), new(a + da, b + db, 0f));
+        s.Box(a - 0.18f, b - 0.18f, 0.44f, a + 0.18f, b + 0.18f, 0.5f, c.main, rimWidth: 1.6f);
+        if (back)
+            s.Box(a - 0.17f, b + 0.12f, 0.5f, a + 0.17f, b + 0.17f, 0.9f, c.main, rimWidth: 1.6f);
     }
 
     private static void Pot(IsoSketch s, float a, float b, float height, float radius, Color color)

@@ -10,7 +10,7 @@ namespace Orvalia.Art;
 /// as cards turned to the camera, so a painted piece lines up with the floor and walls drawn in 3D. The faces a box
 /// shows are those turned to the camera: its top, its -z face and its -x face, shaded as the room's light shades them.
 /// </summary>
-internal sealed class IsoSketch
+public sealed class IsoSketch
 {
     public const float YAW_DEGREES = 45f;
     public const float PITCH_DEGREES = 32f;
@@ -132,7 +132,7 @@ internal sealed class IsoSketch
         for (int i = 0; i < RINGS; i++)
         {
             float k = 1f - i * 0.12f;
-            _p.FillEllipse(c.X, c.Y, rx * k, ry * k, Palette.shadow.WithAlpha(0.09f));
+            _p.FillEllipse(c.X, c.Y, rx * k, ry * k, Palette.shadow.WithAlpha(0.065f));
         }
     }
 

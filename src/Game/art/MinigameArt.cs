@@ -41,7 +41,7 @@ public static class MinigameArt
     /// <summary>A full-screen frame of light, clear in the middle; tinted by its image for the answer flash.</summary>
     public static Sprite Vignette() => Engine.Painting.Sprites.GetOrPaint("minigame:vignette", 320, 180, p =>
     {
-        p.Fill(Paint.Solid(Palette.white.WithAlpha(0.8f)));
+        p.Fill(Paint.Solid(Palette.white.WithAlpha(0.6f)));
         p.EraseRoundedRect(9f, 9f, 302f, 162f, 30f, 16f);
     });
 

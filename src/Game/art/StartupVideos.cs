@@ -150,7 +150,8 @@ public static class StartupVideos
             var centre = new Vector2(960, 300);
             view.RoundedRect(centre + new Vector2(0, -10), new Vector2(900, 190) * banner, 95 * banner, Palette.shadow);
             view.RoundedRect(centre, new Vector2(900, 190) * banner, 95 * banner, Palette.gold);
-            view.Sprite(TextArt.Line(displayName, 96, Palette.white), centre, banner, Palette.white);
+            // Dark ink on the gold banner: white on it could not be read.
+            view.Sprite(TextArt.Line(displayName, 96, Palette.ink, shadow: false), centre, banner, Palette.white);
         }
     }
 

@@ -244,8 +244,10 @@ public sealed class Arrangement
     private IEnumerable<(int step, int length)> Onsets(string pattern, char onset)
     {
         foreach (var (step, length, symbol) in Symbols(pattern))
+        {
             if (symbol == onset)
                 yield return (step, length);
+        }
     }
 
     /// <summary>Every non-hold, non-rest symbol of a repeating pattern with how many steps it lasts.</summary>

@@ -71,7 +71,9 @@ public sealed class MelodyWriter(Arrangement arrangement)
             bool last = i == onsets.Count - 1;
             int direction = offset < PHRASE_STEPS / 2 ? 1 : -1;
             if (offset % 8 == 0 || last)
+            {
                 degree = NearestChordTone(at + offset, degree + direction * (last ? 0 : 1), endOnTonic && last);
+            }
             else
             {
                 double r = rng.NextDouble();

@@ -13,8 +13,8 @@ namespace Orvalia.Character;
 ///
 /// Seating: the desk clips end with the hips <see cref="DESK_SEAT_BACK"/> behind the standing point and
 /// <see cref="SEAT_HEIGHT"/> above the floor, hands forward at desk height; the sofa clips carry the hips
-/// <see cref="SOFA_SEAT_BACK"/> back. The furniture's target points stand the character that far in front of its seat,
-/// facing the desk or the room.
+/// <see cref="SOFA_SEAT_BACK"/> back, from <see cref="SOFA_STAND_OFF"/> in front of the seat. The furniture's target
+/// points stand the character there, facing the desk or the room.
 /// </summary>
 public static class CharacterClips
 {
@@ -46,7 +46,10 @@ public static class CharacterClips
     public const float WALK_CYCLE = 0.68f;
     public const float SEAT_HEIGHT = 0.55f;
     public const float DESK_SEAT_BACK = 0.12f;
-    public const float SOFA_SEAT_BACK = 0.25f;
+    public const float SOFA_SEAT_BACK = 0.38f;
+    /// <summary>How far in front of the sofa's front the character stands before sitting back: its knees then end at
+    /// the edge of the seat.</summary>
+    public const float SOFA_STAND_OFF = 0.04f;
 
     private static AnimatorController? _controller;
     private static AnimatorController? _previewController;
@@ -302,12 +305,13 @@ public static class CharacterClips
             (0f, AtDesk()), (0.35f, Seated(DESK_SEAT_BACK).Set(SPINE, new Vector3(24f, 0f, 0f))), (0.65f, Crouching(0.05f, 0.68f)), (1f, AvatarPose.Rest))
         .AddEvent(1f, "GetUpComputerEvent");
 
-    /// <summary>Leaning back on the sofa, one arm along its back, the other hand on the lap.</summary>
+    /// <summary>Leaning back on the sofa, one hand resting on the seat, the other on the lap.</summary>
     private static AvatarPose OnSofa() => Seated(SOFA_SEAT_BACK)
-        .Set(SPINE, new Vector3(-12f, 0f, 0f)).Set(NECK, new Vector3(4f, 0f, 0f)).Set(HEAD, new Vector3(2f, 6f, 5f))
-        .Set(SHOULDER_L, new Vector3(-12f, 0f, -62f)).Set(ELBOW_L, new Vector3(-70f, -10f, 0f))
-        .Set(SHOULDER_R, new Vector3(-24f, 0f, 12f)).Set(ELBOW_R, new Vector3(-58f, 0f, 0f)).Set(WRIST_R, new Vector3(10f, 0f, 0f))
-        .Set(THIGH_L, new Vector3(-76f, 0f, -7f)).Set(THIGH_R, new Vector3(-70f, 0f, 6f));
+        .Set(SPINE, new Vector3(-10f, 0f, 0f)).Set(NECK, new Vector3(4f, 0f, 0f)).Set(HEAD, new Vector3(2f, 6f, 5f))
+        .Set(SHOULDER_L, new Vector3(12f, 0f, -24f)).Set(ELBOW_L, new Vector3(-16f, 0f, 0f)).Set(WRIST_L, new Vector3(0f, 0f, -20f))
+        .Set(SHOULDER_R, new Vector3(-30f, 0f, 10f)).Set(ELBOW_R, new Vector3(-62f, 0f, 0f)).Set(WRIST_R, new Vector3(10f, 0f, 0f))
+        .Set(THIGH_L, new Vector3(-71f, 0f, -7f)).Set(THIGH_R, new Vector3(-67f, 0f, 6f))
+        .Set(KNEE_L, new Vector3(71f, 0f, 0f)).Set(KNEE_R, new Vector3(67f, 0f, 0f));
 
     private static AnimationClip SitSofa() =>
         Clip(SIT_SOFA, 1.2f, false, Ease.InOutSine,
@@ -324,7 +328,8 @@ public static class CharacterClips
 
     private static AnimationClip GetUpSofa() =>
         Clip(GET_UP_SOFA, 1.2f, false, Ease.InOutSine,
-            (0f, OnSofa()), (0.4f, Seated(SOFA_SEAT_BACK).Set(SPINE, new Vector3(26f, 0f, 0f)).Set(SHOULDER_L, new Vector3(-20f, 0f, -10f)).Set(SHOULDER_R, new Vector3(-20f, 0f, 10f))),
+            (0f, OnSofa()), (0.4f, Seated(SOFA_SEAT_BACK).Set(SPINE, new Vector3(26f, 0f, 0f)).Set(SHOULDER_L, new Vector3(-20f, 0f, -10f)).Set(SHOULDER_R, new Vector3(-20f, 0f, 10f))
+                .Set(ELBOW_L, new Vector3(-30f, 0f, 0f)).Set(ELBOW_R, new Vector3(-30f, 0f, 0f))),
             (0.8f, Crouching(0.08f, 0.7f)), (1.2f, AvatarPose.Rest))
         .AddEvent(1.2f, "GetUpSofaEvent");
 

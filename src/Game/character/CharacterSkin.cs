@@ -21,6 +21,9 @@ public class CharacterSkin : Component
 
     private readonly List<Action> _onChangeSkin = [];
 
+    /// <summary>The looks worn now (default before the first <see cref="SetSkin"/>).</summary>
+    public VisualInfo CurrentLook { get; private set; }
+
     /// <summary>The animations of the model worn now, if any.</summary>
     public CharacterAnimations? Animations => currentSkinModel ? currentSkinModel!.GetComponent<CharacterAnimations>() : null;
 
@@ -45,6 +48,7 @@ public class CharacterSkin : Component
         GameObject? old = currentSkinModel;
         CharacterAnimations? before = old ? old!.GetComponent<CharacterAnimations>() : null;
         gender = data.gender;
+        CurrentLook = data;
         currentSkinModel = Instantiate(data.skinModel, transform);
         currentSkinModel.name = data.skinModel.name;
         characterMaterials[0] = data.skinVisual.material as Material;

@@ -16,4 +16,13 @@ public class CouchBehaviour : HouseItemBehaviour
     public override void PlayClickSound() => PlayHouseSound(s => s.couchClickSound);
 
     public override void InteractionBehaviour() => customizable?.ShowCustomizeButton();
+
+    /// <summary>Seated on the sofa (true) or up again (false); <paramref name="action"/> runs once there.</summary>
+    public override void CharacterAnimation(bool value, Action? action)
+    {
+        if (Character.CharacterBehaviour.Animations is { } animations)
+            animations.SitingOnSofa(value, action);
+        else
+            action?.Invoke();
+    }
 }

@@ -218,7 +218,7 @@ public class GameManager : Component
 
     public void FacebookLoginCheck()
     {
-        Log.Info("Facebook Check");
+        Log.Debug("Facebook Check");
         if (!DeviceInfo.IsNetworkReachable || PlayerToken.PlayerHasToken(UserType.Player) || Preferences.GetInt(SHOW_FACEBOOK_MODAL) != 0
             || _hasCheckedFacebook || _startLoginSelect is null)
         {

@@ -1,3 +1,4 @@
+using Orvalia.Character;
 using Orvalia.Torvane;
 
 namespace Orvalia.House;
@@ -30,16 +31,29 @@ public class WorkstationBehaviour : HouseItemBehaviour
         });
     }
 
+    /// <summary>Sitting down shows the chair's back first, so it is drawn over the seated character; <paramref name="action"/>
+    /// runs once seated. Getting up hides the back again once up, after <paramref name="action"/>.</summary>
     public override void CharacterAnimation(bool value, Action? action)
     {
+        CharacterAnimations? animations = Character.CharacterBehaviour.Animations;
         if (value)
         {
             customizable?.SetChairBack(true);
-            action?.Invoke();
+            if (animations is null)
+                action?.Invoke();
+            else
+                animations.UseComputer(true, action);
             return;
         }
-        action?.Invoke();
-        customizable?.SetChairBack(false);
+        void Up()
+        {
+            action?.Invoke();
+            customizable?.SetChairBack(false);
+        }
+        if (animations is null)
+            Up();
+        else
+            animations.UseComputer(false, Up);
     }
 
     public override void StopInteraction() => CharacterAnimation(false, null);
@@ -47,7 +61,9 @@ public class WorkstationBehaviour : HouseItemBehaviour
     private void StopUse()
     {
         if (Character.CharacterBehaviour.Interactions is { } interactions)
+        {
             interactions.StopCurrentInteraction(null, true);
+        }
         else
         {
             StopInteraction();

@@ -63,7 +63,10 @@ public static class LocalizationManager
                     _fallbackNoted = lang;
                 }
                 else
+                {
                     Log.Error("Language " + lang + " not found!");
+                }
+
                 return false;
             }
             var dictionary = ParseDictionary(text);

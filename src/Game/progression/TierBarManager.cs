@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvalia.Art;
+using Orvalia.Character;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
@@ -192,8 +193,11 @@ public class TierBarManager : Component, IPointerClickHandler
         PlayerBundlePayload? player = GameDataManager.GameData.playerBundle;
         if (CurrentMessageType != TierMessageType.CriticalLowIncome && player is not null
             && player.regressTierStartCountdown != DateTimeOffset.MinValue)
+        {
             player.regressTierStartCountdown = DateTimeOffset.MinValue;
-        Log.Info("Definiu mensagem como: " + CurrentMessageType);
+        }
+
+        Log.Debug("Definiu mensagem como: " + CurrentMessageType);
     }
 
     /// <summary>The message a bar showing <paramref name="value"/> gives.</summary>
@@ -264,10 +268,14 @@ public class TierBarManager : Component, IPointerClickHandler
         tierModal!.ShowMessage(CurrentMessageType, null);
     }
 
-    /// <summary>A walking character stops before the message opens. The player character is not in the house yet:
-    /// when it comes, its walk is stopped here.</summary>
+    /// <summary>A walking character stops before the message opens.</summary>
     private static void StopCharacterIfWalking()
     {
+        CharacterBehaviourType behaviour = CharacterBehaviour.GetCurrentBehaviour();
+        if (behaviour == CharacterBehaviourType.AutoWalk)
+            CharacterBehaviour.Interactions?.CancelAutomaticBehaviour();
+        if (behaviour is CharacterBehaviourType.Walking or CharacterBehaviourType.AutoWalk)
+            CharacterBehaviour.Movement?.StopMovement();
     }
 
     private void ShowBar(bool shown)

@@ -96,8 +96,11 @@ public class TierMessagesModal : BaseModal
             case TierMessageType.TierRegress:
                 SetFrame(TierRegress, TIER_REGRESS_HEIGHT, "Ops!", "ops");
                 if (txtTierRegressMessage)
+                {
                     txtTierRegressMessage!.text = Format(LocalizationManager.GetValue("tier_regress_msg"),
                         CityName(tiers?.CurrentTier.TierData), CityName(tiers?.PreviousTier?.TierData));
+                }
+
                 MoveDownOneTier();
                 _onClose = () => FadeManager.LoadScene(SceneNames.TIER_TRANSITION, TRANSITION_FADE);
                 break;
@@ -210,11 +213,9 @@ public class TierMessagesModal : BaseModal
 
     private static void ReleaseCharacter() => DataEvent.Notify(new CharacterBehaviourEvent(CharacterBehaviourType.None));
 
-    /// <summary>The cash box is lit above the dark background while the message is up. The house's highlight manager
-    /// is not there yet: when it comes, it lights the cash box here.</summary>
-    private static void HighlightCashBox()
-    {
-    }
+    /// <summary>The cash box is lit above the dark background while the message is up, so the player sees the amount
+    /// the message talks about.</summary>
+    private static void HighlightCashBox() => HighlightManager.HighlightHudElement(HudElement.Cash);
 
     private static string CityName(TierProxy? tier) => tier?.cityName ?? "";
 

@@ -19,12 +19,12 @@ public static class GameScenes
         Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);
         Register(SceneNames.LOADING, LoadingScreenScene.Build);
         Register(SceneNames.TIER_TRANSITION, TierTransitionScene.Build, TierTransitionScene.Prepare);
-        Register(SceneNames.HOUSE, HouseSceneBuilder.Build);
-        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial);
+        Register(SceneNames.HOUSE, HouseSceneBuilder.Build, HouseScenery.Prepare);
+        Register(SceneNames.HOUSE_TUTORIAL, HouseSceneBuilder.BuildTutorial, HouseScenery.Prepare);
         Register(SceneNames.TRADING, TradingSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.TRADING_TUTORIAL, TradingTutorialSceneBuilder.Build, TradingSceneBuilder.Prepare);
         Register(SceneNames.PATIENCE, PatienceSceneBuilder.Build, PatienceSceneBuilder.Prepare);
-        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build);
+        Register(SceneNames.CANDLE_READING_LEVEL_1, ReadingLevel1SceneBuilder.Build, ReadingLevel1SceneBuilder.Prepare);
     }
 
     /// <param name="prepare">Starts the scene's music and pictures on workers when it is asked for (see <see cref="SceneManager"/>).</param>

@@ -21,6 +21,9 @@ public static class APIFactory
 
     public static bool IsInitialized => _apis is not null;
 
+    /// <summary>The service address the endpoints were initialised with.</summary>
+    public static string BasePath { get; private set; } = "";
+
     public static void Initialize(string basePath, IApi api, bool debugMode)
     {
         if (_apis is not null)
@@ -33,6 +36,7 @@ public static class APIFactory
             apis[endpoint.GetType()] = endpoint;
         }
         _apis = apis;
+        BasePath = basePath;
     }
 
     public static T? GetApi<T>() where T : BaseApi

@@ -105,7 +105,8 @@ public partial class GameDataManager
     {
         if (!PlayerToken.PlayerHasToken(UserType.Player))
         {
-            Log.Warning("O jogador não possui um Token");
+            // A guest has no token: the upload is skipped as it should be, nothing has gone wrong.
+            Log.Info("O jogador não possui um Token");
             return;
         }
         PlayerBundlePayload? bundle = GameData.playerBundle;

@@ -60,7 +60,12 @@ public class InternetConnection : BaseModal
         if (IsOpened)
         {
             _closeAction = onHasInternet;
+            // Above another modal the stack takes this one away without its close action, which would leave the
+            // input off for good and the caller waiting; run it here then.
+            bool aboveAnother = ModalsManager.OpenModals.Count >= 2 && ModalsManager.OpenModals.Contains(this);
             ModalsManager.CloseModal(this, true);
+            if (aboveAnother)
+                OnModalClosed();
             return;
         }
         onHasInternet?.Invoke();

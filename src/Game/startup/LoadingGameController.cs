@@ -63,6 +63,7 @@ public class LoadingGameController : Component
         // Entered through the loading screen the fader is black; at launch it is clear and the white curtain leads.
         if (FadeManager.IsShowing)
             FadeManager.FadeIn(1f);
+        GameNotice.ShowPending();
         DataManager.ErrorReporter ??= message => GameDataManager.ErrorReporter?.Invoke(message);
         if (splashVideo is null || introVideo is null)
         {
@@ -202,6 +203,13 @@ public class LoadingGameController : Component
 
     private void CheckVersion()
     {
+        if (!DeviceInfo.IsNetworkReachable)
+        {
+            // With no network there is no version to compare; the saved game goes on as the synchronisation step allows.
+            Log.Info("Sem rede: verificação de versão adiada.");
+            GameStateSetup();
+            return;
+        }
         APIFactory.GetApi<AppVersionApi>()!.GetVersion(versions =>
         {
             PlatformKind platform = DeviceInfo.Platform;
@@ -215,11 +223,16 @@ public class LoadingGameController : Component
                 return;
             }
             // The desktop has no store to update from: an answer from the service is enough to go on.
-            Log.Info("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
+            Log.Debug("Versões do serviço: android " + versions?.androidVersion + ", iOS " + versions?.iosVersion + "; versão do jogo " + DeviceInfo.AppVersion);
             GameStateSetup();
-        }, error => Warning(new LocalizedText("Erro", "error"),
-            new LocalizedText("Houve um erro ao se comunicar com o servidor: " + error.message, "server_connection_error"),
-            () => StartCoroutine(StartingSequence())));
+        }, error =>
+        {
+            Log.Error("Falha na verificação de versão em " + APIFactory.BasePath);
+            GameDataManager.OnError(error, false, null);
+            Warning(new LocalizedText("Erro", "error"),
+                new LocalizedText("Houve um erro ao se comunicar com o servidor: " + error.message, "server_connection_error"),
+                () => StartCoroutine(StartingSequence()));
+        });
     }
 
     private void ShowUpdate()
@@ -238,21 +251,39 @@ public class LoadingGameController : Component
         {
             Status("Carregando dados salvos localmente", "loading_local_save");
             Bar(0.15f, 2f);
-            GameDataManager.LoadDataLocallyAsync(() =>
-            {
-                // An unreadable save has been moved aside and left no state: start as on a new device instead of
-                // going on with nothing.
-                if (GameDataManager.GameData.playerBundle is null || GameDataManager.GameData.gameBundle is null)
-                    ConnectionCheck();
-                else
-                    Synchronise();
-            });
+            GameDataManager.LoadDataLocallyAsync(LocalSaveLoaded);
             return;
         }
         Preferences.DeleteAll();
         Preferences.SetInt(GameDataManager.MINIGAME_INDEX, 0);
         SoundManager.SetupDefaultValues(1f, 1f, false);
         ConnectionCheck();
+    }
+
+    private void LocalSaveLoaded(LocalLoad found)
+    {
+        switch (found)
+        {
+            case LocalLoad.Loaded:
+                Synchronise();
+                break;
+            case LocalLoad.Restored:
+                GameNotice.Show(new LocalizedText("Seu último salvamento não pôde ser lido; o progresso foi recuperado da cópia anterior.", "save_restored"));
+                Synchronise();
+                break;
+            case LocalLoad.Blocked:
+                // Neither read nor moved aside: a first start would write a new player over it, so stop here and say where.
+                string format = LocalizationManager.Texts?.GetValueOrDefault("save_blocked")
+                    ?? "Não foi possível ler o progresso salvo na pasta {0}. Nada foi alterado: verifique as permissões da pasta e tente novamente.";
+                Warning(new LocalizedText("Erro", "error"), new LocalizedText(string.Format(format, DataManager.FolderPath), ""), GameStateSetup,
+                    plainMessage: true);
+                break;
+            default:
+                // The unreadable save is kept aside under a dated name; the player starts anew and is told so.
+                GameNotice.Show(new LocalizedText("Seu progresso salvo não pôde ser lido e foi guardado à parte; um novo jogo vai começar.", "save_kept_aside"));
+                ConnectionCheck();
+                break;
+        }
     }
 
     private void ConnectionCheck()
@@ -296,6 +327,12 @@ public class LoadingGameController : Component
         Status("Sincronizando dados salvos com o servidor", "sync_data_with_server");
         if (!DeviceInfo.IsNetworkReachable)
         {
+            if (CatalogueMissing())
+            {
+                Warning(new LocalizedText("Não foi possível conectar com a internet", "internet_unavailable"),
+                    new LocalizedText("Uma conexão é necessária para baixar os dados do jogo.", "internet_unavailable_catalogue"), Synchronise);
+                return;
+            }
             Status("Não foi possível conectar ao servidor", "server_connection_error");
             SceneLoad();
             return;
@@ -308,19 +345,27 @@ public class LoadingGameController : Component
                 {
                     Status("Ocorreu um erro ao enviar dados para o servidor", "upload_error");
                     SceneLoad();
-                })), _ =>
-            {
-                Status("Ocorreu um erro ao enviar dados para o servidor", "upload_error");
-                SceneLoad();
-            });
+                })), error => CatalogueRefreshFailed(error, new LocalizedText("Ocorreu um erro ao enviar dados para o servidor", "upload_error")));
             return;
         }
         Log.Info("Não está conectado");
-        GameDataManager.UpdateGameBundle(() => GameDataManager.SaveDataLocallyAsync(SceneLoad), _ =>
+        GameDataManager.UpdateGameBundle(() => GameDataManager.SaveDataLocallyAsync(SceneLoad),
+            error => CatalogueRefreshFailed(error, new LocalizedText("Ocorreu um erro ao baixar dados do servidor", "download_error")));
+    }
+
+    // A save that kept its player but lost its catalogue cannot go on to the house without one: the player is kept and
+    // the catalogue is asked for again until it comes.
+    private static bool CatalogueMissing() => GameDataManager.GameData.gameBundle is null;
+
+    private void CatalogueRefreshFailed(ErrorProxy error, LocalizedText status)
+    {
+        if (CatalogueMissing())
         {
-            Status("Ocorreu um erro ao baixar dados do servidor", "download_error");
-            SceneLoad();
-        });
+            Warning(new LocalizedText("Erro!", "error"), new LocalizedText(error.message ?? "", ""), Synchronise, plainMessage: true);
+            return;
+        }
+        Status(status.text, status.key);
+        SceneLoad();
     }
 
     private void SceneLoad() => StartCoroutine(SceneLoadSequence());

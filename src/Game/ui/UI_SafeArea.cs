@@ -37,7 +37,10 @@ public class UI_SafeArea : Component
     {
         if (safeArea.Equals(_lastSafeArea) && width == _lastScreenSize.width && height == _lastScreenSize.height
             && orientation == _lastScreenOrientation)
+        {
             return;
+        }
+
         _lastScreenSize = (width, height);
         _lastScreenOrientation = orientation;
         ApplySafeArea(safeArea, width, height);

@@ -108,27 +108,50 @@ public static class UiKit
         return Picture(rt, PaintedShapes.Icon(codepoint, size, filled), color);
     }
 
-    /// <summary>A white card with a soft drop shadow, nine-sliced.</summary>
+    /// <summary>A round picture of <paramref name="diameter"/> at one anchor point of its parent: a dot, a knob, a badge.</summary>
+    public static Image Circle(string name, Transform parent, Vector2 anchor, float diameter, Color top, Color bottom)
+    {
+        RectTransform rt = Point(name, parent, anchor, new Vector2(diameter));
+        return Picture(rt, PaintedShapes.Circle(diameter, top, bottom));
+    }
+
+    public const float CARD_SHADOW_BLUR = 18f;
+    public const float CARD_SHADOW_DROP = 8f;
+
+    /// <summary>How far a card's shadow reaches past the card: a card's picture is larger than the card by this on every side.</summary>
+    public static float CardMargin => PaintedShapes.ShadowMargin(CARD_SHADOW_BLUR, CARD_SHADOW_DROP);
+
+    /// <summary>A white card with a soft drop shadow, nine-sliced; the card stands <see cref="CardMargin"/> inside the rectangle.</summary>
     public static Image Card(RectTransform rt, float radius = 36f)
     {
         Image image = rt.gameObject.AddComponent<Image>();
-        image.sprite = PaintedShapes.RoundedRect(radius, Palette.panelTop, Palette.panelBottom, Palette.panelBorder, 2f, 18f, Palette.shadow, 8f);
+        image.sprite = PaintedShapes.RoundedRect(radius, Palette.panelTop, Palette.panelBottom, Palette.panelBorder, 2f, CARD_SHADOW_BLUR,
+            Palette.shadow, CARD_SHADOW_DROP);
         image.type = ImageType.Sliced;
         return image;
     }
 
+    public const float ROUNDED_SHADOW_BLUR = 10f;
+    public const float ROUNDED_SHADOW_DROP = 5f;
+
+    /// <summary>How far the shadow of a <see cref="Rounded"/> shape reaches past it.</summary>
+    public static float RoundedMargin => PaintedShapes.ShadowMargin(ROUNDED_SHADOW_BLUR, ROUNDED_SHADOW_DROP);
+
+    /// <summary>A rounded gradient shape with a small soft shadow, standing <see cref="RoundedMargin"/> inside the rectangle.</summary>
     public static Image Rounded(RectTransform rt, float radius, Color top, Color bottom, float gloss = 0f)
     {
         Image image = rt.gameObject.AddComponent<Image>();
-        image.sprite = PaintedShapes.RoundedRect(radius, top, bottom, default, 0f, 10f, Palette.shadow, 5f, gloss);
+        image.sprite = PaintedShapes.RoundedRect(radius, top, bottom, default, 0f, ROUNDED_SHADOW_BLUR, Palette.shadow, ROUNDED_SHADOW_DROP, gloss);
         image.type = ImageType.Sliced;
         return image;
     }
 
     public static Label Text(Transform parent, string text, float size, Color color, bool display = false,
-        TextAnchor alignment = TextAnchor.MiddleCenter, string name = "Text")
+        TextAnchor alignment = TextAnchor.MiddleCenter, string name = "Text") =>
+        AddLabel(Stretch(name, parent), text, size, color, display, alignment);
+
+    private static Label AddLabel(RectTransform rt, string text, float size, Color color, bool display, TextAnchor alignment)
     {
-        RectTransform rt = Stretch(name, parent);
         Label label = rt.gameObject.AddComponent<Label>();
         label.text = text;
         label.fontSize = size;
@@ -143,6 +166,11 @@ public static class UiKit
         }
         return label;
     }
+
+    /// <summary>A label in a rectangle of its own between two anchors of <paramref name="parent"/>.</summary>
+    public static Label Text(Transform parent, string text, Vector2 anchorMin, Vector2 anchorMax, float size, Color color, bool display = false,
+        TextAnchor alignment = TextAnchor.MiddleLeft, string name = "Text") =>
+        AddLabel(Rect(name, parent, anchorMin, anchorMax), text, size, color, display, alignment);
 
     /// <summary>A label that shows its key's text from the language table, or <paramref name="text"/> without one.</summary>
     public static LocalizedLabel LocalizedText(Transform parent, string text, string key, float size, Color color, bool display = false,
@@ -167,6 +195,51 @@ public static class UiKit
 
     public static Button GoldButton(Transform parent, string name, Vector2 size, Vector2 position, out RectTransform face) =>
         Button(parent, name, size, position, Palette.gold, Palette.goldDark, out face);
+
+    /// <summary>A glossy pill button with its caption and, when <paramref name="icon"/> is not 0, a glyph before it; the
+    /// caption shrinks to fit the room the glyph leaves.</summary>
+    public static Button PillButton(Transform parent, string name, Vector2 size, Vector2 position, Color top, Color bottom, string caption,
+        int icon = 0, bool filledIcon = true)
+    {
+        Button button = Button(parent, name, size, position, top, bottom, out RectTransform face);
+        Label label = Text(face, caption, size.Y * 0.4f, Palette.white, true);
+        label.shadowColor = Palette.shadow;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = (int)(size.Y * 0.25f);
+        label.resizeTextMaxSize = (int)(size.Y * 0.4f);
+        float left = size.Y * 0.3f;
+        if (icon != 0)
+        {
+            Icon(face, icon, size.Y * 0.45f, Palette.white, new Vector2(-size.X / 2f + size.Y * 0.6f, 0f), filledIcon);
+            left = size.Y * 0.95f;
+        }
+        label.rectTransform!.offsetMin = new Vector2(left, 0f);
+        label.rectTransform.offsetMax = new Vector2(-size.Y * 0.3f, 0f);
+        return button;
+    }
+
+    /// <summary>
+    /// A slider on <paramref name="track"/> (whose own picture is the caller's): a fill from its left edge inset by
+    /// <paramref name="inset"/>, and a round knob of <paramref name="knob"/> diameter when that is above 0.
+    /// </summary>
+    public static Slider Slider(RectTransform track, Sprite fill, float value, float knob = 0f, float inset = 0f)
+    {
+        RectTransform fillArea = Stretch("Fill Area", track, new Vector2(inset), new Vector2(-inset));
+        RectTransform fillRect = Stretch("Fill", fillArea);
+        Sliced(fillRect, fill);
+        Slider slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        if (knob > 0f)
+        {
+            RectTransform handleArea = Stretch("Handle Area", track);
+            Image handle = Circle("Handle", handleArea, new Vector2(value, 0.5f), knob, Palette.white, Palette.panelBottom);
+            handle.raycastTarget = true;
+            slider.handleRect = handle.rectTransform;
+            slider.targetGraphic = handle;
+        }
+        slider.value = value;
+        return slider;
+    }
 
     /// <summary>
     /// The shell of a modal: a full-screen transparent root (its own canvas, raycaster, transparency group and animator)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.WebUtilities;
@@ -10,6 +11,12 @@ namespace Orvalia.Server.Accounts;
 public sealed class TokenService(IGameStore store, ServiceSettings settings, TimeProvider clock)
 {
     private const int TOKEN_BYTES = 32;
+    private const int MAX_REMEMBERED = 100_000;
+
+    // Tokens found in the store, by digest. A token never changes once issued and is only ever removed after it
+    // expired, so what is remembered here stays true for every instance; a token not found is never remembered,
+    // since another instance may issue it a moment later.
+    private readonly ConcurrentDictionary<string, StoredToken> _known = new(StringComparer.Ordinal);
 
     public async Task<(string Token, DateTimeOffset ExpiresAt)> IssueAsync(TokenKind kind, string? playerId, CancellationToken cancellation = default)
     {
@@ -26,7 +33,18 @@ public sealed class TokenService(IGameStore store, ServiceSettings settings, Tim
         string? token = ReadToken(context);
         if (token is null)
             throw new ApiException(401, "É preciso informar um token!");
-        StoredToken? stored = await store.FindTokenAsync(Digest(token), context.RequestAborted);
+        byte[] digest = Digest(token);
+        string key = Convert.ToHexString(digest);
+        if (!_known.TryGetValue(key, out StoredToken? stored))
+        {
+            stored = await store.FindTokenAsync(digest, context.RequestAborted);
+            if (stored is not null)
+            {
+                if (_known.Count >= MAX_REMEMBERED)
+                    _known.Clear();
+                _known[key] = stored;
+            }
+        }
         if (stored is null || stored.ExpiresAt <= clock.GetUtcNow())
             throw new ApiException(401, "Token inválido ou expirado.");
         if (Array.IndexOf(kinds, stored.Kind) < 0)

@@ -31,7 +31,7 @@ public sealed class DemoSeeder(IGameStore store, CatalogueService catalogue, Pla
         {
             StoredIdentity identity = await identities.CreateDemoAsync(IdentityProviders.FACEBOOK, seed.email, seed.name, cancellation);
             subjects.Add(identity.Subject);
-            if (await store.FindPlayerByKeyAsync(seed.email, cancellation) is not null)
+            if (await store.FindPlayerByKeyAsync(seed.email, withBundle: false, cancellation) is not null)
                 continue;
             await store.InsertPlayerAsync(Build(seed, identity), cancellation);
         }

@@ -12,7 +12,7 @@ public static class CatalogueEndpoints
         app.MapGet("/setup/config", async (HttpContext context, TokenService tokens, CatalogueService catalogue) =>
         {
             await tokens.RequireAsync(context, TokenKind.Game);
-            return Results.Content(catalogue.Json, "application/json; charset=utf-8");
+            return Results.Content(catalogue.Json, ServiceJson.CONTENT_TYPE);
         });
 
         app.MapGet("/tier/list", async (HttpContext context, TokenService tokens, CatalogueService catalogue) =>

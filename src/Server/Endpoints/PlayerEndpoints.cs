@@ -15,15 +15,15 @@ public static class PlayerEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/player/bundle", async (HttpContext context, string? email, TokenService tokens, IGameStore store, PlayerBundles bundles) =>
+        app.MapGet("/player/bundle", async (HttpContext context, string? email, TokenService tokens, BundleAnswers answers, PlayerBundles bundles) =>
         {
             await tokens.RequireAsync(context, TokenKind.Game);
             string baseAddress = PlayerBundles.BaseAddress(context.Request);
             if (string.IsNullOrWhiteSpace(email))
                 return Results.Json(bundles.ToProxy(bundles.NewBundle("", "", ""), baseAddress), ServiceJson.Options);
-            StoredPlayer player = await store.FindPlayerByKeyAsync(Requests.RequireKey(email), context.RequestAborted)
+            byte[] answer = await answers.FindAsync(Requests.RequireKey(email), baseAddress, context.RequestAborted)
                 ?? throw new ApiException(404, "Jogador não encontrado.");
-            return Results.Json(bundles.ToProxy(PlayerBundles.Read(player), baseAddress), ServiceJson.Options);
+            return Results.Bytes(answer, ServiceJson.CONTENT_TYPE);
         });
 
         app.MapPost("/player/bundle", async (HttpContext context, TokenService tokens, PlayerChanges changes, PlayerBundles bundles, BundleRules rules) =>
@@ -40,7 +40,7 @@ public static class PlayerEndpoints
                     throw new ApiException(403, OTHER_PLAYER);
                 PlayerBundles.KeepPicture(player, upload);
                 bundles.Write(player, upload);
-            }, context.RequestAborted);
+            }, context.RequestAborted, readBundle: false);
             if (stored is null)
                 throw new ApiException(401, "O jogador deste token não existe mais.");
             return Results.Json(bundles.ToProxy(upload, PlayerBundles.BaseAddress(context.Request)), ServiceJson.Options);
@@ -49,7 +49,7 @@ public static class PlayerEndpoints
         app.MapGet("/player/list", async (HttpContext context, string? email, TokenService tokens, IGameStore store) =>
         {
             await tokens.RequireAsync(context, TokenKind.Game);
-            StoredPlayer? player = await store.FindPlayerByKeyAsync(Requests.RequireKey(email), context.RequestAborted);
+            StoredPlayer? player = await store.FindPlayerByKeyAsync(Requests.RequireKey(email), cancellation: context.RequestAborted);
             if (player is null)
                 return Results.NoContent();
             return Results.Json(PlayerBundles.ToData(PlayerBundles.Read(player), PlayerBundles.BaseAddress(context.Request)), ServiceJson.Options);

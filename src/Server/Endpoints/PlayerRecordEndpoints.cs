@@ -91,7 +91,7 @@ public static class PlayerRecordEndpoints
     private static async Task<PlayerBundlePayload> ReadOwnAsync(HttpContext context, TokenService tokens, IGameStore store)
     {
         Caller caller = await tokens.RequireAsync(context, TokenKind.Player);
-        StoredPlayer player = await store.FindPlayerByIdAsync(Requests.RequirePlayerId(caller), context.RequestAborted)
+        StoredPlayer player = await store.FindPlayerByIdAsync(Requests.RequirePlayerId(caller), cancellation: context.RequestAborted)
             ?? throw new ApiException(401, "O jogador deste token não existe mais.");
         return PlayerBundles.Read(player);
     }

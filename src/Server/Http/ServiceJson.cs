@@ -7,6 +7,8 @@ namespace Orvalia.Server.Http;
 /// <summary>The wire form: public fields by their own names, enumerations as integers.</summary>
 public static class ServiceJson
 {
+    public const string CONTENT_TYPE = "application/json; charset=utf-8";
+
     public static readonly JsonSerializerOptions Options = Create();
 
     public static JsonSerializerOptions Create()

@@ -46,7 +46,7 @@ public sealed class AccountService(IGameStore store, TokenService tokens, IIdent
         {
             StoredPlayer? found = await store.FindPlayerBySocialAsync(identity.Kind, identity.Subject, cancellation);
             if (found is null && identity.Email.Length > 0)
-                found = await store.FindPlayerByKeyAsync(identity.Email, cancellation);
+                found = await store.FindPlayerByKeyAsync(identity.Email, withBundle: false, cancellation);
             if (found is not null)
                 return found;
 

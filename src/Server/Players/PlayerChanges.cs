@@ -11,12 +11,12 @@ public sealed class PlayerChanges(IGameStore store, TimeProvider clock)
 {
     private const int ATTEMPTS = 16;
 
-    /// <summary>The row as written, or null when there is no such player.</summary>
-    public async Task<StoredPlayer?> ApplyAsync(string id, Action<StoredPlayer> change, CancellationToken cancellation)
+    /// <summary>The row as written, or null when there is no such player. A change that replaces the whole bundle does not need the stored one read.</summary>
+    public async Task<StoredPlayer?> ApplyAsync(string id, Action<StoredPlayer> change, CancellationToken cancellation, bool readBundle = true)
     {
         for (int attempt = 0; attempt < ATTEMPTS; attempt++)
         {
-            StoredPlayer? player = await store.FindPlayerByIdAsync(id, cancellation);
+            StoredPlayer? player = await store.FindPlayerByIdAsync(id, readBundle, cancellation);
             if (player is null)
                 return null;
             change(player);

@@ -4,16 +4,18 @@ using System.Threading.Channels;
 namespace Orvalia.Server.Storage;
 
 /// <summary>
-/// The store's one writer. Callers hand in small units of SQL work; the writer runs whatever has queued in one
-/// transaction and answers every caller of the batch only after the commit, so an acknowledged write is on disk
-/// and one fsync serves the whole batch. Callers prepare everything (serialisation, checks, merging) before they
-/// queue; the work itself only runs statements.
+/// The store's one writer. Callers hand in their statements; the writer runs whatever has queued in one transaction
+/// (the database may send them all at once) and answers every caller of the batch only after the commit, so an
+/// acknowledged write is on disk and one fsync serves the whole batch. Callers prepare everything (serialisation,
+/// checks, merging) before they queue.
 /// </summary>
 public sealed class GroupCommitWriter : IAsyncDisposable
 {
     private const int MAX_BATCH = 256;
+    private static readonly TimeSpan GATHER_TIME = TimeSpan.FromMilliseconds(1);
 
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
+    private readonly Func<DbConnection, DbTransaction, List<WriteStatement>, Task<StatementResult[]>> _execute;
     private readonly Func<DbConnection, Task> _afterCommit;
     private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
@@ -21,10 +23,13 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private DbConnection? _connection;
 
     /// <param name="open">Opens the writer's own connection, set up for full durability.</param>
+    /// <param name="execute">Runs statements in the transaction, in order, and gives their results in the same order.</param>
     /// <param name="afterCommit">Runs after each commit, before any caller is answered; it throws when the store can no longer keep what it acknowledges.</param>
-    public GroupCommitWriter(Func<CancellationToken, Task<DbConnection>> open, Func<DbConnection, Task> afterCommit)
+    public GroupCommitWriter(Func<CancellationToken, Task<DbConnection>> open, Func<DbConnection, DbTransaction, List<WriteStatement>, Task<StatementResult[]>> execute,
+        Func<DbConnection, Task> afterCommit)
     {
         _open = open;
+        _execute = execute;
         _afterCommit = afterCommit;
         _loop = Task.Factory.StartNew(RunAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
@@ -32,11 +37,12 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     /// <summary>Set once the store has failed in a way that a retry cannot mend (its file is gone); every later write fails at once.</summary>
     public StoreUnavailableException? Lost { get; private set; }
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    /// <summary>Queues the statements; <paramref name="read"/> turns their results into the caller's answer once they are committed.</summary>
+    public Task<T> WriteAsync<T>(Func<StatementResult[], T> read, params WriteStatement[] statements)
     {
         if (Lost is not null)
             return Task.FromException<T>(Lost);
-        var pending = new PendingWrite<T>(work);
+        var pending = new PendingWrite<T>(statements, read);
         if (!_queue.Writer.TryWrite(pending))
             return Task.FromException<T>(new StoreUnavailableException("O armazenamento foi fechado."));
         return pending.Task;
@@ -62,11 +68,14 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     {
         var batch = new List<PendingWrite>(MAX_BATCH);
         ChannelReader<PendingWrite> reader = _queue.Reader;
+        int expected = 1;
         while (await reader.WaitToReadAsync())
         {
             batch.Clear();
             while (batch.Count < MAX_BATCH && reader.TryRead(out PendingWrite? next))
                 batch.Add(next);
+            await GatherAsync(reader, batch, expected);
+            expected = batch.Count;
             if (Lost is not null)
             {
                 foreach (PendingWrite write in batch)
@@ -86,7 +95,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             catch (Exception) when (batch.Count > 1)
             {
-                // One bad unit must not fail the others: each runs again alone and answers for itself.
+                // One bad unit must not fail the others: each runs again alone, on a new connection, and answers for itself.
+                await ResetAsync();
                 foreach (PendingWrite write in batch)
                     await CommitAloneAsync(write);
             }
@@ -95,6 +105,28 @@ public sealed class GroupCommitWriter : IAsyncDisposable
                 batch[0].Fail(Translate(failure));
                 await ResetAsync();
             }
+        }
+    }
+
+    /// <summary>
+    /// The callers answered by the last commit come back at about the same time; waiting a moment for as many as
+    /// that commit had lets one fsync serve them all, instead of half of them and then the other half.
+    /// </summary>
+    private static async Task GatherAsync(ChannelReader<PendingWrite> reader, List<PendingWrite> batch, int expected)
+    {
+        if (batch.Count >= expected)
+            return;
+        using var gathering = new CancellationTokenSource(GATHER_TIME);
+        try
+        {
+            while (batch.Count < expected && await reader.WaitToReadAsync(gathering.Token))
+            {
+                while (batch.Count < MAX_BATCH && reader.TryRead(out PendingWrite? next))
+                    batch.Add(next);
+            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 
@@ -115,10 +147,18 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private async Task CommitAsync(List<PendingWrite> batch)
     {
         _connection ??= await _open(_stop.Token);
+        var statements = new List<WriteStatement>();
+        foreach (PendingWrite write in batch)
+            statements.AddRange(write.Statements);
         await using (DbTransaction transaction = await _connection.BeginTransactionAsync(_stop.Token))
         {
+            StatementResult[] results = statements.Count == 0 ? [] : await _execute(_connection, transaction, statements);
+            int next = 0;
             foreach (PendingWrite write in batch)
-                await write.RunAsync(_connection, transaction);
+            {
+                write.Take(results.AsSpan(next, write.Statements.Length));
+                next += write.Statements.Length;
+            }
             await transaction.CommitAsync(_stop.Token);
         }
         try
@@ -150,23 +190,26 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     private static Exception Translate(Exception failure) =>
         failure is DbException or IOException ? new StoreUnavailableException("O armazenamento não aceitou a gravação.", failure) : failure;
 
-    private abstract class PendingWrite
+    private abstract class PendingWrite(WriteStatement[] statements)
     {
-        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+        public WriteStatement[] Statements { get; } = statements;
+
+        /// <summary>Keeps the answer of these results until the commit says whether it stands.</summary>
+        public abstract void Take(ReadOnlySpan<StatementResult> results);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception failure);
     }
 
-    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work) : PendingWrite
+    private sealed class PendingWrite<T>(WriteStatement[] statements, Func<StatementResult[], T> read) : PendingWrite(statements)
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
 
         public Task<T> Task => _done.Task;
 
-        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) => _result = await work(connection, transaction);
+        public override void Take(ReadOnlySpan<StatementResult> results) => _result = read(results.ToArray());
 
         public override void Complete() => _done.TrySetResult(_result!);
 

@@ -22,19 +22,22 @@ public interface IGameStore : IAsyncDisposable
 
     Task SaveCatalogueAsync(string json, CancellationToken cancellation = default);
 
-    Task<StoredPlayer?> FindPlayerByIdAsync(string id, CancellationToken cancellation = default);
+    /// <summary>The player; without <paramref name="withBundle"/> its <see cref="StoredPlayer.BundleJson"/> is left empty.</summary>
+    Task<StoredPlayer?> FindPlayerByIdAsync(string id, bool withBundle = true, CancellationToken cancellation = default);
 
     /// <summary>By e-mail (compared without case), or else by the user identifier of a social sign-in.</summary>
-    Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, CancellationToken cancellation = default);
+    Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, bool withBundle = true, CancellationToken cancellation = default);
 
+    /// <summary>The player of a social identity, without its bundle.</summary>
     Task<StoredPlayer?> FindPlayerBySocialAsync(IsSocial kind, string subject, CancellationToken cancellation = default);
 
     /// <summary>False when the e-mail or the social identity is already taken.</summary>
     Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default);
 
     /// <summary>
-    /// Writes the whole row if it still has the <see cref="StoredPlayer.Revision"/> it was read with, and then counts
-    /// the revision up; false when another write came first and the caller must read and merge again.
+    /// Writes the row's changeable columns (everything but the id, the e-mail and social keys, the demo flag and the
+    /// creation time) if it still has the <see cref="StoredPlayer.Revision"/> it was read with, and then counts the
+    /// revision up; false when another write came first and the caller must read and merge again.
     /// </summary>
     Task<bool> ReplacePlayerAsync(StoredPlayer player, CancellationToken cancellation = default);
 
@@ -49,6 +52,7 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>One player with the position the global order gives it, counted now.</summary>
     Task<RankedPlayer?> RankPlayerAsync(string id, CancellationToken cancellation = default);
 
+    /// <summary>The players of these social identities, without their bundles.</summary>
     Task<IReadOnlyList<StoredPlayer>> FindPlayersBySocialAsync(IsSocial kind, IReadOnlyCollection<string> subjects, CancellationToken cancellation = default);
 
     Task AddTokenAsync(byte[] hash, TokenKind kind, string? playerId, DateTimeOffset expiresAt, CancellationToken cancellation = default);
@@ -77,8 +81,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Removes the reports received before <paramref name="before"/> and all but the newest <paramref name="keep"/>.</summary>
     Task<int> DeleteOldErrorReportsAsync(DateTimeOffset before, int keep, CancellationToken cancellation = default);
 
-    /// <summary>Counts one more use of <paramref name="key"/> in the window that starts at <paramref name="window"/> and returns the count so far.</summary>
-    Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default);
+    /// <summary>Counts one more use of <paramref name="key"/> in the window <paramref name="window"/>; returns its count so far and that of the window before.</summary>
+    Task<(int Current, int Previous)> CountUseAsync(string key, long window, CancellationToken cancellation = default);
 
     /// <summary>Forgets the use counts of windows that started before <paramref name="window"/>.</summary>
     Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default);

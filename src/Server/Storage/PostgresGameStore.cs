@@ -27,6 +27,11 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override string NextMarkExpression => "nextval('players_change_mark')";
 
+    // The sequence moves outside transactions, so a change may show here before it commits: the ranking's
+    // confirming rebuild picks it up.
+    public override Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default) =>
+        ReadAsync(async connection => Convert.ToInt64(await ScalarAsync<object>(connection, null, "SELECT last_value FROM players_change_mark;", cancellation), System.Globalization.CultureInfo.InvariantCulture), cancellation);
+
     public override async Task InitializeAsync(CancellationToken cancellation = default)
     {
         await using NpgsqlConnection connection = await _source.OpenConnectionAsync(cancellation);
@@ -63,7 +68,7 @@ public sealed class PostgresGameStore : SqlGameStore
     {
         try
         {
-            await Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction, "SELECT 1;"));
+            await Writer.WriteAsync(NOTHING, new WriteStatement("SELECT 1;", [], ReturnsRow: true));
             await ReadAsync(connection => ExecuteAsync(connection, null, "SELECT 1;"), cancellation);
             return new StoreHealth(true, Kind, null);
         }
@@ -87,6 +92,39 @@ public sealed class PostgresGameStore : SqlGameStore
         // The server's default, said again: an acknowledged write must not depend on how the database was set up.
         await ExecuteAsync(connection, null, "SET synchronous_commit = on;");
         return connection;
+    }
+
+    /// <summary>The whole batch in one round trip to the server, instead of one per statement.</summary>
+    protected override async Task<StatementResult[]> ExecuteStatementsAsync(DbConnection connection, DbTransaction transaction, List<WriteStatement> statements)
+    {
+        await using var batch = new NpgsqlBatch((NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        foreach (WriteStatement statement in statements)
+        {
+            var command = new NpgsqlBatchCommand(statement.Sql);
+            foreach ((string name, object? value) in statement.Parameters)
+                command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+            batch.BatchCommands.Add(command);
+        }
+        var results = new StatementResult[statements.Count];
+        await using (NpgsqlDataReader reader = await batch.ExecuteReaderAsync())
+        {
+            // Only the statements that return rows have a result set of their own, in their order.
+            bool more = true;
+            for (int i = 0; i < statements.Count; i++)
+            {
+                if (!statements[i].ReturnsRow)
+                    continue;
+                object? value = more && await reader.ReadAsync() ? reader.GetValue(0) : null;
+                results[i] = new StatementResult(0, value is DBNull ? null : value);
+                more = await reader.NextResultAsync();
+            }
+        }
+        for (int i = 0; i < statements.Count; i++)
+        {
+            if (!statements[i].ReturnsRow)
+                results[i] = new StatementResult(batch.BatchCommands[i].RecordsAffected, null);
+        }
+        return results;
     }
 
     private sealed class AdvisoryLock(NpgsqlConnection connection) : IAsyncDisposable

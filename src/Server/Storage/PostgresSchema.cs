@@ -86,5 +86,10 @@ public static class PostgresSchema
             PRIMARY KEY (key, window_start)
         );
         """,
+        // Each write of a player touched two more indexes than a look-up needs; the ranking is read whole and sorted.
+        """
+        DROP INDEX players_change;
+        DROP INDEX players_ranking;
+        """,
     ];
 }

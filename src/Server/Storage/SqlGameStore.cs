@@ -13,13 +13,22 @@ public abstract class SqlGameStore : IGameStore
     private const string PLAYER_COLUMNS =
         "id, email, name, social_kind, social_subject, picture_url, picture_width, picture_height, cash, tier_index, is_demo, bundle, created_at, updated_at, revision";
 
+    // The same columns without the bundle, for callers that need only the row's keys and figures.
+    private const string PLAYER_HEAD_COLUMNS =
+        "id, email, name, social_kind, social_subject, picture_url, picture_width, picture_height, cash, tier_index, is_demo, '' AS bundle, created_at, updated_at, revision";
+
     private const string RANK_ORDER = "cash DESC, name ASC, id ASC";
+
+    /// <summary>The answer of a write whose results nobody reads.</summary>
+    protected static readonly Func<StatementResult[], int> NOTHING = _ => 0;
+
+    private static readonly Func<StatementResult[], int> ROWS = results => results[0].RowsAffected;
 
     private readonly Lazy<GroupCommitWriter> _writer;
 
     protected SqlGameStore()
     {
-        _writer = new Lazy<GroupCommitWriter>(() => new GroupCommitWriter(OpenWriterAsync, AfterCommitAsync));
+        _writer = new Lazy<GroupCommitWriter>(() => new GroupCommitWriter(OpenWriterAsync, ExecuteStatementsAsync, AfterCommitAsync));
     }
 
     public abstract string Kind { get; }
@@ -28,6 +37,11 @@ public abstract class SqlGameStore : IGameStore
 
     /// <summary>The expression that gives a changed player row its new mark (see <see cref="ReadPlayersMarkAsync"/>).</summary>
     protected abstract string NextMarkExpression { get; }
+
+    /// <summary>Called after a player row was written and committed.</summary>
+    protected virtual void OnPlayerWritten()
+    {
+    }
 
     public abstract Task InitializeAsync(CancellationToken cancellation = default);
 
@@ -44,43 +58,70 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Runs after each commit of the writer; throws <see cref="StoreUnavailableException"/> when the store can no longer keep what it acknowledged.</summary>
     protected virtual Task AfterCommitAsync(DbConnection connection) => Task.CompletedTask;
 
+    /// <summary>The writer's statements, one after the other; a database that can send them at once does so instead.</summary>
+    protected virtual async Task<StatementResult[]> ExecuteStatementsAsync(DbConnection connection, DbTransaction transaction, List<WriteStatement> statements)
+    {
+        var results = new StatementResult[statements.Count];
+        for (int i = 0; i < statements.Count; i++)
+        {
+            WriteStatement statement = statements[i];
+            await using DbCommand command = Command(connection, transaction, statement.Sql, statement.Parameters);
+            if (!statement.ReturnsRow)
+            {
+                results[i] = new StatementResult(await command.ExecuteNonQueryAsync(), null);
+                continue;
+            }
+            object? value = await command.ExecuteScalarAsync();
+            results[i] = new StatementResult(0, value is DBNull ? null : value);
+        }
+        return results;
+    }
+
     public Task<string?> GetCatalogueAsync(CancellationToken cancellation = default) =>
         ReadAsync(connection => ScalarAsync<string>(connection, null, "SELECT json FROM catalogue WHERE id = 1;", cancellation), cancellation);
 
     public Task SaveCatalogueAsync(string json, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(NOTHING, new WriteStatement(
             "INSERT INTO catalogue (id, json, updated_at) VALUES (1, @json, @now) ON CONFLICT (id) DO UPDATE SET json = excluded.json, updated_at = excluded.updated_at;",
-            ("@json", json), ("@now", Now())));
+            [("@json", json), ("@now", Now())]));
 
-    public Task<StoredPlayer?> FindPlayerByIdAsync(string id, CancellationToken cancellation = default) =>
-        ReadAsync(connection => ReadPlayerAsync(connection, "WHERE id = @id", cancellation, ("@id", id)), cancellation);
+    public Task<StoredPlayer?> FindPlayerByIdAsync(string id, bool withBundle = true, CancellationToken cancellation = default) =>
+        ReadAsync(connection => ReadPlayerAsync(connection, withBundle, "WHERE id = @id", cancellation, ("@id", id)), cancellation);
 
-    public Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, CancellationToken cancellation = default) =>
+    public Task<StoredPlayer?> FindPlayerByKeyAsync(string emailOrSubject, bool withBundle = true, CancellationToken cancellation = default) =>
         ReadAsync(async connection =>
-            await ReadPlayerAsync(connection, "WHERE email_key = @key", cancellation, ("@key", emailOrSubject.Trim().ToLowerInvariant()))
-            ?? await ReadPlayerAsync(connection, "WHERE social_subject = @subject ORDER BY social_kind LIMIT 1", cancellation, ("@subject", emailOrSubject.Trim())), cancellation);
+            await ReadPlayerAsync(connection, withBundle, "WHERE email_key = @key", cancellation, ("@key", emailOrSubject.Trim().ToLowerInvariant()))
+            ?? await ReadPlayerAsync(connection, withBundle, "WHERE social_subject = @subject ORDER BY social_kind LIMIT 1", cancellation, ("@subject", emailOrSubject.Trim())), cancellation);
 
     public Task<StoredPlayer?> FindPlayerBySocialAsync(IsSocial kind, string subject, CancellationToken cancellation = default) =>
-        ReadAsync(connection => ReadPlayerAsync(connection, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject)), cancellation);
+        ReadAsync(connection => ReadPlayerAsync(connection, false, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject)), cancellation);
 
-    public Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
+    public async Task<bool> InsertPlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
     {
         (string, object?)[] parameters = PlayerParameters(player);
-        return Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
+        bool inserted = await Writer.WriteAsync(results => results[0].RowsAffected == 1, new WriteStatement(
             "INSERT INTO players (" + PLAYER_COLUMNS + ", email_key, change_mark) VALUES (@id, @email, @name, @social_kind, @social_subject, @picture_url, @picture_width, @picture_height, @cash, @tier_index, @is_demo, @bundle, @created_at, @updated_at, @revision, @email_key, "
             + NextMarkExpression + ") ON CONFLICT DO NOTHING;",
-            parameters) == 1);
+            parameters));
+        if (inserted)
+            OnPlayerWritten();
+        return inserted;
     }
 
     public async Task<bool> ReplacePlayerAsync(StoredPlayer player, CancellationToken cancellation = default)
     {
         (string, object?)[] parameters = PlayerParameters(player);
-        bool replaced = await Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
-            "UPDATE players SET email = @email, email_key = @email_key, name = @name, social_kind = @social_kind, social_subject = @social_subject, picture_url = @picture_url, picture_width = @picture_width, picture_height = @picture_height, cash = @cash, tier_index = @tier_index, is_demo = @is_demo, bundle = @bundle, created_at = @created_at, updated_at = @updated_at, "
+        // The keys (e-mail, social identity), the demo flag and the creation time never change after the insert,
+        // so their indexes are left alone.
+        bool replaced = await Writer.WriteAsync(results => results[0].RowsAffected == 1, new WriteStatement(
+            "UPDATE players SET name = @name, picture_url = @picture_url, picture_width = @picture_width, picture_height = @picture_height, cash = @cash, tier_index = @tier_index, bundle = @bundle, updated_at = @updated_at, "
             + "revision = @revision + 1, change_mark = " + NextMarkExpression + " WHERE id = @id AND revision = @revision;",
-            parameters) == 1);
+            parameters));
         if (replaced)
+        {
             player.Revision++;
+            OnPlayerWritten();
+        }
         return replaced;
     }
 
@@ -99,8 +140,7 @@ public abstract class SqlGameStore : IGameStore
             return result;
         }, cancellation);
 
-    public Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default) =>
-        ReadAsync(async connection => Convert.ToInt64(await ScalarAsync<object>(connection, null, "SELECT COALESCE(MAX(change_mark), 0) FROM players;", cancellation), CultureInfo.InvariantCulture), cancellation);
+    public abstract Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default);
 
     public Task<RankedPlayer?> RankPlayerAsync(string id, CancellationToken cancellation = default) =>
         ReadAsync(async connection =>
@@ -125,7 +165,7 @@ public abstract class SqlGameStore : IGameStore
             var result = new List<StoredPlayer>();
             foreach (string subject in subjects)
             {
-                StoredPlayer? player = await ReadPlayerAsync(connection, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject));
+                StoredPlayer? player = await ReadPlayerAsync(connection, false, "WHERE social_kind = @kind AND social_subject = @subject", cancellation, ("@kind", (int)kind), ("@subject", subject));
                 if (player is not null)
                     result.Add(player);
             }
@@ -133,9 +173,9 @@ public abstract class SqlGameStore : IGameStore
         }, cancellation);
 
     public Task AddTokenAsync(byte[] hash, TokenKind kind, string? playerId, DateTimeOffset expiresAt, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(NOTHING, new WriteStatement(
             "INSERT INTO tokens (hash, kind, player_id, expires_at, created_at) VALUES (@hash, @kind, @player, @expires, @now);",
-            ("@hash", hash), ("@kind", (int)kind), ("@player", playerId), ("@expires", expiresAt.ToUnixTimeMilliseconds()), ("@now", Now())));
+            [("@hash", hash), ("@kind", (int)kind), ("@player", playerId), ("@expires", expiresAt.ToUnixTimeMilliseconds()), ("@now", Now())]));
 
     public Task<StoredToken?> FindTokenAsync(byte[] hash, CancellationToken cancellation = default) =>
         ReadAsync(async connection =>
@@ -148,8 +188,7 @@ public abstract class SqlGameStore : IGameStore
         }, cancellation);
 
     public Task<int> DeleteExpiredTokensAsync(DateTimeOffset now, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
-            "DELETE FROM tokens WHERE expires_at <= @now;", ("@now", now.ToUnixTimeMilliseconds())));
+        Writer.WriteAsync(ROWS, new WriteStatement("DELETE FROM tokens WHERE expires_at <= @now;", [("@now", now.ToUnixTimeMilliseconds())]));
 
     public Task<StoredIdentity?> FindIdentityAsync(string provider, string subject, CancellationToken cancellation = default) =>
         ReadAsync(async connection => (await ReadIdentitiesAsync(connection, "WHERE provider = @provider AND subject = @subject", cancellation,
@@ -160,24 +199,23 @@ public abstract class SqlGameStore : IGameStore
             ("@provider", provider), ("@key", email.Trim().ToLowerInvariant()))).FirstOrDefault(), cancellation);
 
     public Task<bool> InsertIdentityAsync(StoredIdentity identity, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) => await ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(results => results[0].RowsAffected == 1, new WriteStatement(
             "INSERT INTO identities (provider, subject, email, email_key, name, picture_url, password_hash, is_demo, created_at) VALUES (@provider, @subject, @email, @key, @name, @picture, @password, @demo, @now) ON CONFLICT DO NOTHING;",
-            ("@provider", identity.Provider), ("@subject", identity.Subject), ("@email", identity.Email), ("@key", identity.Email.Trim().ToLowerInvariant()),
-            ("@name", identity.Name), ("@picture", identity.PictureUrl), ("@password", identity.PasswordHash), ("@demo", identity.IsDemo ? 1 : 0), ("@now", Now())) == 1);
+            [("@provider", identity.Provider), ("@subject", identity.Subject), ("@email", identity.Email), ("@key", identity.Email.Trim().ToLowerInvariant()),
+            ("@name", identity.Name), ("@picture", identity.PictureUrl), ("@password", identity.PasswordHash), ("@demo", identity.IsDemo ? 1 : 0), ("@now", Now())]));
 
     public Task<IReadOnlyList<StoredIdentity>> ListIdentitiesAsync(string provider, bool demoOnly, CancellationToken cancellation = default) =>
         ReadAsync(connection => ReadIdentitiesAsync(connection,
             demoOnly ? "WHERE provider = @provider AND is_demo = 1 ORDER BY created_at, subject" : "WHERE provider = @provider ORDER BY created_at, subject",
             cancellation, ("@provider", provider)), cancellation);
 
-    public Task AddFriendshipAsync(string provider, string subject, string friendSubject, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) =>
-        {
-            const string SQL = "INSERT INTO identity_friends (provider, subject, friend_subject) VALUES (@provider, @a, @b) ON CONFLICT DO NOTHING;";
-            await ExecuteAsync(connection, transaction, SQL, ("@provider", provider), ("@a", subject), ("@b", friendSubject));
-            await ExecuteAsync(connection, transaction, SQL, ("@provider", provider), ("@a", friendSubject), ("@b", subject));
-            return 0;
-        });
+    public Task AddFriendshipAsync(string provider, string subject, string friendSubject, CancellationToken cancellation = default)
+    {
+        const string SQL = "INSERT INTO identity_friends (provider, subject, friend_subject) VALUES (@provider, @a, @b) ON CONFLICT DO NOTHING;";
+        return Writer.WriteAsync(NOTHING,
+            new WriteStatement(SQL, [("@provider", provider), ("@a", subject), ("@b", friendSubject)]),
+            new WriteStatement(SQL, [("@provider", provider), ("@a", friendSubject), ("@b", subject)]));
+    }
 
     public Task<IReadOnlyList<StoredIdentity>> FriendsOfAsync(string provider, string subject, CancellationToken cancellation = default) =>
         ReadAsync(connection => ReadIdentitiesAsync(connection,
@@ -185,9 +223,9 @@ public abstract class SqlGameStore : IGameStore
             cancellation, ("@provider", provider), ("@subject", subject)), cancellation);
 
     public Task AddErrorReportAsync(string message, string? platform, string? appVersion, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(NOTHING, new WriteStatement(
             "INSERT INTO error_reports (received_at, message, platform, app_version) VALUES (@now, @message, @platform, @version);",
-            ("@now", Now()), ("@message", message), ("@platform", platform), ("@version", appVersion)));
+            [("@now", Now()), ("@message", message), ("@platform", platform), ("@version", appVersion)]));
 
     public Task<IReadOnlyList<StoredErrorReport>> LatestErrorReportsAsync(int count, CancellationToken cancellation = default) =>
         ReadAsync<IReadOnlyList<StoredErrorReport>>(async connection =>
@@ -205,26 +243,26 @@ public abstract class SqlGameStore : IGameStore
         }, cancellation);
 
     public Task<int> DeleteOldErrorReportsAsync(DateTimeOffset before, int keep, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(ROWS, new WriteStatement(
             "DELETE FROM error_reports WHERE received_at < @before OR id <= (SELECT id FROM error_reports ORDER BY id DESC LIMIT 1 OFFSET @keep);",
-            ("@before", Stamp(before)), ("@keep", Math.Max(0, keep))));
+            [("@before", Stamp(before)), ("@keep", Math.Max(0, keep))]));
 
-    public Task<int> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
-        Writer.WriteAsync(async (connection, transaction) => Convert.ToInt32(await ScalarAsync<object>(connection, transaction,
-            "INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
-            CancellationToken.None, ("@key", key), ("@window", window)), CultureInfo.InvariantCulture));
+    public Task<(int Current, int Previous)> CountUseAsync(string key, long window, CancellationToken cancellation = default) =>
+        Writer.WriteAsync(results => (Convert.ToInt32(results[0].Value, CultureInfo.InvariantCulture), Convert.ToInt32(results[1].Value ?? 0, CultureInfo.InvariantCulture)),
+            new WriteStatement("INSERT INTO use_counts (key, window_start, uses) VALUES (@key, @window, 1) ON CONFLICT (key, window_start) DO UPDATE SET uses = use_counts.uses + 1 RETURNING uses;",
+                [("@key", key), ("@window", window)], ReturnsRow: true),
+            new WriteStatement("SELECT uses FROM use_counts WHERE key = @key AND window_start = @window;", [("@key", key), ("@window", window - 1)], ReturnsRow: true));
 
     public Task<int> DeleteUseCountsAsync(long window, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
-            "DELETE FROM use_counts WHERE window_start < @window;", ("@window", window)));
+        Writer.WriteAsync(ROWS, new WriteStatement("DELETE FROM use_counts WHERE window_start < @window;", [("@window", window)]));
 
     public Task<string?> GetSettingAsync(string key, CancellationToken cancellation = default) =>
         ReadAsync(connection => ScalarAsync<string>(connection, null, "SELECT value FROM settings WHERE key = @key;", cancellation, ("@key", key)), cancellation);
 
     public Task SetSettingAsync(string key, string value, CancellationToken cancellation = default) =>
-        Writer.WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+        Writer.WriteAsync(NOTHING, new WriteStatement(
             "INSERT INTO settings (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;",
-            ("@key", key), ("@value", value)));
+            [("@key", key), ("@value", value)]));
 
     public virtual async ValueTask DisposeAsync()
     {
@@ -276,9 +314,9 @@ public abstract class SqlGameStore : IGameStore
         return value is DBNull ? null : (T?)value;
     }
 
-    private static async Task<StoredPlayer?> ReadPlayerAsync(DbConnection connection, string where, CancellationToken cancellation, params (string Name, object? Value)[] parameters)
+    private static async Task<StoredPlayer?> ReadPlayerAsync(DbConnection connection, bool withBundle, string where, CancellationToken cancellation, params (string Name, object? Value)[] parameters)
     {
-        await using DbCommand command = Command(connection, null, "SELECT " + PLAYER_COLUMNS + " FROM players " + where + ";", parameters);
+        await using DbCommand command = Command(connection, null, "SELECT " + (withBundle ? PLAYER_COLUMNS : PLAYER_HEAD_COLUMNS) + " FROM players " + where + ";", parameters);
         await using DbDataReader reader = await command.ExecuteReaderAsync(cancellation);
         if (!await reader.ReadAsync(cancellation))
             return null;

@@ -11,7 +11,12 @@ namespace Orvalia.Server.Storage;
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
+    private static readonly TimeSpan CHECKPOINT_PERIOD = TimeSpan.FromMilliseconds(500);
+
     private readonly string _connectionString;
+    private readonly CancellationTokenSource _stop = new();
+    private Task _checkpoints = Task.CompletedTask;
+    private long _playerWrites;
 
     public SqliteGameStore(string databasePath)
     {
@@ -29,8 +34,12 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override string Kind => "sqlite";
 
-    // One writer only, so the next mark is simply one above the highest.
-    protected override string NextMarkExpression => "(SELECT COALESCE(MAX(change_mark), 0) + 1 FROM players)";
+    // One service per file: its writer counts the changes of player rows itself, and the rows keep no mark.
+    protected override string NextMarkExpression => "0";
+
+    public override Task<long> ReadPlayersMarkAsync(CancellationToken cancellation = default) => Task.FromResult(Interlocked.Read(ref _playerWrites));
+
+    protected override void OnPlayerWritten() => Interlocked.Increment(ref _playerWrites);
 
     public override async Task InitializeAsync(CancellationToken cancellation = default)
     {
@@ -49,6 +58,7 @@ public sealed class SqliteGameStore : SqlGameStore
             await ExecuteAsync(connection, transaction, "PRAGMA user_version = " + (i + 1).ToString(CultureInfo.InvariantCulture) + ";");
             await transaction.CommitAsync(cancellation);
         }
+        _checkpoints = Task.Run(() => CheckpointAsync(_stop.Token));
     }
 
     // One service per file: nobody else prepares it.
@@ -61,7 +71,7 @@ public sealed class SqliteGameStore : SqlGameStore
         try
         {
             // An empty write goes through the writer, which checks the file after its commit.
-            await Writer.WriteAsync((_, _) => Task.FromResult(0));
+            await Writer.WriteAsync(NOTHING);
             return new StoreHealth(true, Kind, null);
         }
         catch (StoreUnavailableException e)
@@ -73,6 +83,9 @@ public sealed class SqliteGameStore : SqlGameStore
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();
+        _stop.Cancel();
+        await _checkpoints;
+        _stop.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
 
@@ -88,7 +101,8 @@ public sealed class SqliteGameStore : SqlGameStore
         // Not pooled: the writer keeps its connection, and its settings must not leak to readers.
         var connection = new SqliteConnection(_connectionString + ";Pooling=False");
         await connection.OpenAsync(cancellation);
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL;");
+        // The log is copied into the database by CheckpointAsync, so a commit never waits for that copy and its fsync.
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0;");
         if (SqliteFile.HasMoved(connection))
             throw Gone();
         return connection;
@@ -96,6 +110,35 @@ public sealed class SqliteGameStore : SqlGameStore
 
     protected override Task AfterCommitAsync(DbConnection connection) =>
         SqliteFile.HasMoved((SqliteConnection)connection) ? throw Gone() : Task.CompletedTask;
+
+    /// <summary>Copies the write-ahead log into the database beside the writer, which goes on committing meanwhile.</summary>
+    private async Task CheckpointAsync(CancellationToken stop)
+    {
+        await using var connection = new SqliteConnection(_connectionString + ";Pooling=False");
+        try
+        {
+            await connection.OpenAsync(stop);
+            await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL;");
+            using var timer = new PeriodicTimer(CHECKPOINT_PERIOD);
+            while (await timer.WaitForNextTickAsync(stop))
+                await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (SqliteException)
+        {
+            // A file that is gone is the writer's to report; the log stays whole until a checkpoint can run again.
+        }
+        try
+        {
+            if (connection.State == System.Data.ConnectionState.Open)
+                await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (SqliteException)
+        {
+        }
+    }
 
     private StoreUnavailableException Gone() =>
         new("O arquivo do banco de dados foi apagado ou trocado enquanto o serviço rodava; nada mais é gravado até o serviço ser reiniciado.");

@@ -82,5 +82,10 @@ public static class SqliteSchema
             PRIMARY KEY (key, window_start)
         );
         """,
+        // Each write of a player touched two more indexes than a look-up needs; the ranking is read whole and sorted.
+        """
+        DROP INDEX players_change;
+        DROP INDEX players_ranking;
+        """,
     ];
 }

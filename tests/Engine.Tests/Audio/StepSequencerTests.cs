@@ -144,8 +144,11 @@ public class StepSequencerTests
     {
         float peak = 0f;
         for (int i = Math.Max(from, 0); i < Math.Min(to, clip.samples); i++)
+        {
             for (int c = 0; c < clip.channels; c++)
                 peak = Math.Max(peak, Math.Abs(clip.Data[i * clip.channels + c]));
+        }
+
         return peak;
     }
 }

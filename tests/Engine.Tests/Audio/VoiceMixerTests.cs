@@ -10,8 +10,11 @@ public class VoiceMixerTests
     {
         var data = new float[frames * channels];
         for (int f = 0; f < frames; f++)
+        {
             for (int c = 0; c < channels; c++)
                 data[f * channels + c] = (f + 1) / (float)frames * (c == 0 ? 1f : -1f);
+        }
+
         return AudioClip.Create("ramp", data, channels, rate);
     }
 

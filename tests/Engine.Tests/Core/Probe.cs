@@ -35,6 +35,8 @@ internal class Probe : Component
     protected override void OnDisable() => log.Add($"{id}.OnDisable");
     protected override void OnDestroy() => log.Add($"{id}.OnDestroy");
 
+    protected override void OnApplicationPause(bool pauseStatus) => log.Add($"{id}.OnApplicationPause({pauseStatus})");
+
     protected override void OnApplicationQuit()
     {
         log.Add($"{id}.OnApplicationQuit");

@@ -3,7 +3,6 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Orvalia.Engine.Hosting;
 using Orvalia.Scenes;
-using Orvalia.VisualTests;
 
 namespace Orvalia.Engine.Tests.Hosting;
 
@@ -43,7 +42,7 @@ public sealed partial class DesktopProcessTests : IDisposable
     {
         const int FRAMES = 90;
         var data = Path.Combine(_dir, "data");
-        using var game = new DesktopProcess(data, "--data-dir", data, "--offline", "--scene", VisualScenes.First, "--headless", "--frames", $"{FRAMES}");
+        using var game = new DesktopProcess(data, "--data-dir", data, "--offline", "--scene", SceneNames.LOADING, "--headless", "--frames", $"{FRAMES}");
         Assert.Equal(0, game.WaitForExit(START_TIMEOUT));
 
         var ran = RanPattern().Match(game.Output);
@@ -67,10 +66,7 @@ public sealed partial class DesktopProcessTests : IDisposable
         var listed = output[(at + "Scenes:\n".Length)..]
             .Split([',', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
         GameScenes.RegisterAll();
-        VisualScenes.RegisterAll();
-        Assert.Superset(GameScenes.Names.Concat(VisualScenes.All.Select(s => s.name)).ToHashSet(), listed);
-        // The visual test scenes also stand in for scenes that are not built yet; each name listed is a registered one.
-        Assert.Subset(SceneManager.sceneNames.ToHashSet(), listed);
+        Assert.Equal(GameScenes.Names.ToHashSet(), listed);
     }
 
     [GeneratedRegex(@"http://127\.0\.0\.1:(\d+)/")]

@@ -22,11 +22,21 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "Chart")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "Video")]
     [InlineData("tools/VisualTests", "VisualTests.dll", "SoundBoard")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Avatar")]
+    [InlineData("tools/VisualTests", "VisualTests.dll", "Tiers")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
-    public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene)
+    [InlineData("src/Desktop", "Orvalia.dll", "Loading")]
+    // The house and the city clip open behind the fader, or black: their frame is taken once they show.
+    [InlineData("src/Desktop", "Orvalia.dll", "House", 180)]
+    [InlineData("src/Desktop", "Orvalia.dll", "Trading")]
+    [InlineData("src/Desktop", "Orvalia.dll", "TradingTutorial")]
+    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition", 180)]
+    [InlineData("src/Desktop", "Orvalia.dll", "PatienceMinigame")]
+    [InlineData("src/Desktop", "Orvalia.dll", "CandleAnalyze_Level_1")]
+    public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene, int frames = 30)
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var args = new List<string> { "--screenshot", shot, "--frames", "30" };
+        var args = new List<string> { "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         if (scene is not null)
             args.AddRange(["--scene", scene]);
         if (assembly == "Orvalia.dll")

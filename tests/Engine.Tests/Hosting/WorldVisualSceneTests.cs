@@ -74,10 +74,11 @@ public class WorldVisualSceneTests
         var seek = GameObject.Find("controls/bar/seek")!.GetComponent<Slider>()!;
         Assert.True(player.isPlaying);
 
-        host.RunFor(9f);
+        host.RunFor((float)player.clip!.length + 1f);
         Assert.Equal("End reached (1)", events.text);
         Assert.Equal(1f, seek.value, 3);
-        Assert.Equal("0:08 / 0:08", GameObject.Find("controls/bar/caption")!.GetComponent<Label>()!.text);
+        int end = (int)player.clip.length;
+        Assert.Equal($"{end / 60}:{end % 60:00} / {end / 60}:{end % 60:00}", GameObject.Find("controls/bar/time")!.GetComponent<Label>()!.text);
 
         host.Tap(((RectTransform)GameObject.Find("controls/bar/play")!.transform).GetScreenRect().center);
         Assert.True(player.isPlaying);

@@ -89,8 +89,40 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("a", 9);
         Assert.True(Preferences.Save());
         Assert.Equal(9, new PreferenceStore(Preferences.FilePath).GetInt("a", 0));
-        Assert.Equal(contents, File.ReadAllBytes(Preferences.FilePath + ".bad"));
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(KeptFiles())));
     }
+
+    [Fact]
+    public void EachCorruptFileIsKeptUnderItsOwnStampedName()
+    {
+        Directory.CreateDirectory(AppPaths.ConfigPath);
+        var clock = new ManualWallClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
+        try
+        {
+            foreach (string corrupt in new[] { "{ first", "{ second", "{ third" })
+            {
+                File.WriteAllText(Preferences.FilePath, corrupt);
+                Preferences.Reset();
+                Preferences.SetInt("a", corrupt.Length);
+                Assert.True(Preferences.Save());
+                clock.Now += TimeSpan.FromSeconds(corrupt == "{ first" ? 30 : 0);
+            }
+        }
+        finally
+        {
+            WallClock.Source = null!;
+        }
+
+        string[] kept = KeptFiles();
+        Assert.Equal(["{ first", "{ second", "{ third"], kept.Select(File.ReadAllText).Order());
+        Assert.Contains(kept, k => Path.GetFileName(k) == "preferences.unreadable-20261225T100000Z.json");
+        Assert.Contains(kept, k => Path.GetFileName(k) == "preferences.unreadable-20261225T100030Z-2.json");
+        Assert.Equal("{ third".Length, new PreferenceStore(Preferences.FilePath).GetInt("a", 0));
+    }
+
+    private static string[] KeptFiles() =>
+        Directory.GetFiles(AppPaths.ConfigPath, "preferences" + UnreadableFile.MARK + "*");
 
     [Fact]
     public void AFailedWriteLeavesTheOldFileWholeAndTheChangesPending()

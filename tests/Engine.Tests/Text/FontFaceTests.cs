@@ -4,11 +4,11 @@ namespace Orvalia.Engine.Tests.Text;
 
 public class FontFaceTests
 {
-    const string PORTUGUESE = "çãõéêáóúíàâôüÇÃÕÉÊÁÓÚÍÀÂÔÜ";
+    private const string PORTUGUESE = "çãõéêáóúíàâôüÇÃÕÉÊÁÓÚÍÀÂÔÜ";
 
     public static TheoryData<string> Faces => new() { "body", "body-bold", "body-italic", "display", "display-bold" };
 
-    static FontFace FaceNamed(string name) => name switch
+    private static FontFace FaceNamed(string name) => name switch
     {
         "body" => Fonts.body.regular,
         "body-bold" => Fonts.body.bold,

@@ -4,7 +4,7 @@ namespace Orvalia.Engine.Tests.Text;
 
 public class RichTextParserTests
 {
-    static (string text, List<CharStyle> styles) Parse(string source, bool rich = true)
+    private static (string text, List<CharStyle> styles) Parse(string source, bool rich = true)
     {
         var codepoints = new List<int>();
         var styles = new List<CharStyle>();

@@ -4,9 +4,9 @@ namespace Orvalia.Engine.Tests.Text;
 
 public class TextLayoutTests
 {
-    const float SIZE = 36f;
+    private const float SIZE = 36f;
 
-    static TextSettings Body(HorizontalWrapMode wrap = HorizontalWrapMode.Wrap, TextAnchor alignment = TextAnchor.UpperLeft) => new()
+    private static TextSettings Body(HorizontalWrapMode wrap = HorizontalWrapMode.Wrap, TextAnchor alignment = TextAnchor.UpperLeft) => new()
     {
         font = Fonts.body,
         fontSize = SIZE,
@@ -15,16 +15,16 @@ public class TextLayoutTests
         alignment = alignment,
     };
 
-    static float WidthOf(string text, float size = SIZE) => Fonts.body.regular.MeasureWidth(text, size);
+    private static float WidthOf(string text, float size = SIZE) => Fonts.body.regular.MeasureWidth(text, size);
 
-    static TextLayout Lay(string text, TextSettings settings, float width, float height = 1000f)
+    private static TextLayout Lay(string text, TextSettings settings, float width, float height = 1000f)
     {
         var layout = new TextLayout();
         layout.Update(text, settings, width, height);
         return layout;
     }
 
-    static string LineText(TextLayout layout, int line)
+    private static string LineText(TextLayout layout, int line)
     {
         var l = layout.lines[line];
         var sb = new System.Text.StringBuilder();

@@ -8,16 +8,20 @@ namespace Orvalia.Engine.Tests.UI;
 public class CanvasTests
 {
     [Theory]
-    [InlineData(1920, 1080, 0.5f, 1f)]
-    [InlineData(1280, 720, 0.5f, 0.6667f)]
-    [InlineData(3840, 2160, 0f, 2f)]
-    [InlineData(1920, 540, 0f, 1f)]
-    [InlineData(1920, 540, 1f, 0.5f)]
-    [InlineData(1920, 540, 0.5f, 0.7071f)]
-    public void ScreenCanvasesScaleFromTheReferenceResolution(int width, int height, float match, float expected)
+    [InlineData(1920, 1080, ScreenMatchMode.Expand, 0.5f, 1f)]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 0.5f, 0.6667f)]
+    [InlineData(1024, 768, ScreenMatchMode.Expand, 0.5f, 0.5333f)]
+    [InlineData(2560, 1080, ScreenMatchMode.Expand, 0.5f, 1f)]
+    [InlineData(2560, 1080, ScreenMatchMode.Shrink, 0.5f, 1.3333f)]
+    [InlineData(3840, 2160, ScreenMatchMode.MatchWidthOrHeight, 0f, 2f)]
+    [InlineData(1920, 540, ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)]
+    [InlineData(1920, 540, ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5f)]
+    [InlineData(1920, 540, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.7071f)]
+    public void ScreenCanvasesScaleFromTheReferenceResolution(int width, int height, ScreenMatchMode mode, float match, float expected)
     {
         using var host = new HeadlessHost(new HostOptions { Width = width, Height = height });
         var canvas = UIFixture.Canvas("c");
+        canvas.screenMatchMode = mode;
         canvas.matchWidthOrHeight = match;
         host.Step();
 

@@ -5,7 +5,7 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class CopyTests
 {
-    sealed class Contract : Component
+    private sealed class Contract : Component
     {
         public int selected;
 

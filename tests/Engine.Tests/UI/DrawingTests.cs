@@ -8,7 +8,7 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class DrawingTests
 {
-    static Sprite NineSliceSprite() =>
+    private static Sprite NineSliceSprite() =>
         new("panel", Texture.FromImage(new ImageBuffer(60, 60)), new Rect(0, 0, 60, 60), new Vector4(10, 20, 10, 20));
 
     [Fact]
@@ -76,7 +76,7 @@ public class DrawingTests
     }
 
     // The destination's top-left corner is the turning point, as the drawing facade turns textures.
-    static Rect Covered(Rect destination, float rotation)
+    private static Rect Covered(Rect destination, float rotation)
     {
         float r = rotation * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;

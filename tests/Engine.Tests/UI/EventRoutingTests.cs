@@ -5,12 +5,12 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class EventRoutingTests
 {
-    sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
+    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
         IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
     {
         public static readonly List<string> log = new();
 
-        void Add(string what) => log.Add($"{name}.{what}");
+        private void Add(string what) => log.Add($"{name}.{what}");
 
         public void OnPointerDown(PointerEventData e) => Add("Down");
         public void OnPointerUp(PointerEventData e) => Add("Up");
@@ -286,7 +286,7 @@ public class EventRoutingTests
         Assert.Equal([true, false], world.pressesOverUI);
     }
 
-    sealed class WorldTap : Component
+    private sealed class WorldTap : Component
     {
         public readonly List<bool> pressesOverUI = new();
 

@@ -6,7 +6,7 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class LayoutTests
 {
-    static RectTransform[] Children(RectTransform parent, params Vector2[] sizes)
+    private static RectTransform[] Children(RectTransform parent, params Vector2[] sizes)
     {
         var list = new RectTransform[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
@@ -16,7 +16,7 @@ public class LayoutTests
         return list;
     }
 
-    static Vector2 TopLeft(RectTransform parent, RectTransform child)
+    private static Vector2 TopLeft(RectTransform parent, RectTransform child)
     {
         var p = parent.rect;
         var c = child.rect;

@@ -6,9 +6,9 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class PainterTests
 {
-    static float Alpha(Painter p, int x, int y) => p.surface.GetPixel(x, y).a;
+    private static float Alpha(Painter p, int x, int y) => p.surface.GetPixel(x, y).a;
 
-    static float TotalAlpha(Painter p)
+    private static float TotalAlpha(Painter p)
     {
         float sum = 0f;
         for (int y = 0; y < p.height; y++)
@@ -162,7 +162,7 @@ public class PainterTests
     }
 
     /// <summary>One picture of every kind of stroke, laid out for a 200 x 120 surface.</summary>
-    static void Scene(Painter p)
+    private static void Scene(Painter p)
     {
         p.Fill(Paint.Vertical(0, Color.FromHex("#203050"), 120, Color.FromHex("#80A0F0")));
         p.SoftShadow(30, 30, 80, 50, 12, 10, Color.Black.WithAlpha(0.5f));

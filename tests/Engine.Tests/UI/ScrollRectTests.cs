@@ -6,7 +6,7 @@ namespace Orvalia.Engine.Tests.UI;
 public class ScrollRectTests
 {
     /// <summary>A 1000 x 400 viewport over a row of pages, each one viewport wide.</summary>
-    static ScrollRect Pages(int pages, MovementType movement)
+    private static ScrollRect Pages(int pages, MovementType movement)
     {
         var canvas = UIFixture.Canvas("c");
         var view = UIFixture.Image("view", canvas.transform, 0, 0, 1000, 400);
@@ -40,7 +40,7 @@ public class ScrollRectTests
         Assert.Equal(Math.Clamp(page, 0, count - 1), scroll.NearestPage(count));
     }
 
-    static PageSnapper Snapper(ScrollRect scroll, int pages)
+    private static PageSnapper Snapper(ScrollRect scroll, int pages)
     {
         for (int i = 0; i < pages; i++)
         {
@@ -49,7 +49,7 @@ public class ScrollRectTests
         return scroll.gameObject.AddComponent<PageSnapper>();
     }
 
-    static void SlowDrag(UIFixture ui, float dx)
+    private static void SlowDrag(UIFixture ui, float dx)
     {
         var from = ui.Centre(200, 0);
         ui.host.Input.PointerDown(from);

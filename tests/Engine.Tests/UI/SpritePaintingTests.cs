@@ -48,4 +48,23 @@ public sealed class SpritePaintingTests : IDisposable
         Assert.True(Sprites.TryGet(prefix + "blue", out Sprite blue));
         Assert.Equal(Color.Blue.B8, blue.texture!.image.GetPixel(0, 5).B8);
     }
+
+    [Fact]
+    public void AnOutlineGrowsTheSilhouetteByItsRadiusAndIsMadeOnceOnAWorker()
+    {
+        Sprite square = Sprites.GetOrPaint(Guid.NewGuid().ToString("N"), 20, 20, p => p.FillRect(8, 8, 4, 4, Color.Red));
+
+        Assert.Null(SpriteOutlines.Get(square, 3));
+        Assert.True(_host.RunUntil(() => SpriteOutlines.Get(square, 3) is not null, TimeSpan.FromSeconds(10)));
+        Sprite outline = SpriteOutlines.Get(square, 3)!;
+
+        Engine.Rendering.ImageBuffer image = outline.texture!.image;
+        Assert.Equal(255, image.GetPixel(6, 10).A8);
+        Assert.Equal(255, image.GetPixel(5, 5).A8);
+        Assert.Equal(0, image.GetPixel(4, 10).A8);
+        Assert.Equal(0, image.GetPixel(15, 15).A8);
+        Assert.Equal(255, image.GetPixel(10, 10).R8);
+        Assert.Equal(255, image.GetPixel(10, 10).B8);
+        Assert.Same(outline, SpriteOutlines.Get(square, 3));
+    }
 }

@@ -6,7 +6,7 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class WidgetTests
 {
-    static Slider NewSlider(float min, float max, bool whole)
+    private static Slider NewSlider(float min, float max, bool whole)
     {
         var canvas = UIFixture.Canvas("c");
         var rt = UIFixture.Image("slider", canvas.transform, 0, 0, 1000, 40).rectTransform!;
@@ -143,7 +143,7 @@ public class WidgetTests
         Assert.False(group.AnyTogglesOn());
     }
 
-    static InputField NewField(UIFixture ui, ContentType type, int limit = 0)
+    private static InputField NewField(UIFixture ui, ContentType type, int limit = 0)
     {
         var canvas = UIFixture.Canvas("c");
         var box = UIFixture.Image("field", canvas.transform, 0, 0, 600, 90);
@@ -247,7 +247,7 @@ public class WidgetTests
         Assert.Equal("7", ended);
     }
 
-    sealed class FakeClipboard : IClipboard
+    private sealed class FakeClipboard : IClipboard
     {
         public string text = "";
 
@@ -256,7 +256,7 @@ public class WidgetTests
         public void SetText(string value) => text = value;
     }
 
-    static void Chord(UIFixture ui, Key key)
+    private static void Chord(UIFixture ui, Key key)
     {
         ui.host.Input.SetKey(Key.LeftControl, true);
         ui.host.Input.TapKey(key);

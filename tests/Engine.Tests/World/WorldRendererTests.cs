@@ -26,9 +26,13 @@ public sealed class WorldRendererTests : IDisposable
     private sealed class Recorder : IWorldBackend
     {
         public readonly List<string> calls = [];
+        public readonly List<Rect> areas = [];
 
-        public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth) =>
+        public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
+        {
             calls.Add(clearColor ? "clear" : clearDepth ? "clear depth" : "begin");
+            areas.Add(pixelRect);
+        }
 
         public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite) =>
             calls.Add($"{Color.FromBytes(vertices[0].r, vertices[0].g, vertices[0].b).ToHex()[..7]}{(depthWrite ? "" : " see-through")}");
@@ -150,5 +154,43 @@ public sealed class WorldRendererTests : IDisposable
         Box("#000004", new Vector3(0, 0, 39));
 
         Assert.Equal(["clear", "#000001", "#000004", "end", "| dark overlay |"], Frame());
+    }
+
+    [Fact]
+    public void ACameraShownInAUiAreaDrawsItsStageThereAmongTheCanvasesAndNotInTheWorldPass()
+    {
+        const int STAGE = 12;
+        Box("#112233", Vector3.Zero);
+        Box("#445566", new Vector3(500, 0, 0), layer: STAGE);
+        Camera.main!.cullingMask = ~(1 << STAGE);
+        var stageCamera = new GameObject("stage camera").AddComponent<Camera>();
+        stageCamera.transform.position = new Vector3(500, 0, -10);
+        stageCamera.orthographic = true;
+        stageCamera.cullingMask = 1 << STAGE;
+        RectTransform canvas = new GameObject("canvas").AddRectTransform();
+        canvas.gameObject.AddComponent<Orvalia.Engine.UI.Canvas>();
+        RectTransform area = new GameObject("view").AddRectTransform();
+        area.SetParent(canvas, false);
+        area.anchorMin = area.anchorMax = Vector2.Zero;
+        area.pivot = Vector2.Zero;
+        area.sizeDelta = new Vector2(300f, 200f);
+        area.anchoredPosition = new Vector2(100f, 50f);
+        var view = area.gameObject.AddComponent<Orvalia.Engine.UI.CameraImage>();
+        view.camera = stageCamera;
+        _host.Step();
+
+        Assert.Equal(["clear", "#112233", "end", "| dark overlay |"], Frame());
+
+        _recorder.calls.Clear();
+        _recorder.areas.Clear();
+        WorldRenderer.backendOverride = _recorder;
+        Orvalia.Engine.UI.UISystem.DrawAll();
+        Assert.Equal(["clear", "#445566", "end"], _recorder.calls);
+        Rect expected = area.GetScreenRect();
+        Assert.Equal(expected, _recorder.areas[0]);
+        Assert.Equal(300f * Screen.width / 1920f, _recorder.areas[0].width, 0.5f);
+
+        view.camera = null;
+        Assert.Contains("#445566", Frame());
     }
 }

@@ -17,14 +17,22 @@ public sealed class SoundsContainerTests : IDisposable
     {
         foreach (var f in container.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (f.FieldType == typeof(AudioClip)) yield return (f.Name, (AudioClip?)f.GetValue(container));
+            if (f.FieldType == typeof(AudioClip))
+            {
+                yield return (f.Name, (AudioClip?)f.GetValue(container));
+            }
             else if (f.FieldType == typeof(AudioClip[]))
             {
                 var clips = (AudioClip[]?)f.GetValue(container);
-                if (clips == null || clips.Length == 0) yield return (f.Name, null);
+                if (clips == null || clips.Length == 0)
+                {
+                    yield return (f.Name, null);
+                }
                 else
+                {
                     for (int i = 0; i < clips.Length; i++)
                         yield return ($"{f.Name}[{i}]", clips[i]);
+                }
             }
         }
     }

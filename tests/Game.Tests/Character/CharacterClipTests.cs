@@ -99,6 +99,34 @@ public sealed class CharacterClipTests
         Assert.Equal(CharacterClips.IDLE, stage.state);
     }
 
+    [Fact]
+    public void EachFootstepSoundsAndDrawsTheNextOneFromAllTheHousesSteps()
+    {
+        using var stage = new AvatarStage(step: 0.5f);
+        var sounds = new GameObject("House Sounds").AddComponent<VorelHelpers.HouseSoundsContainer>();
+        var draws = new RecordedDraws();
+        Rng.Source = draws;
+        stage.animations.Walk(true);
+
+        stage.RunFor(2f);
+
+        Assert.Equal(6, stage.events.Count(e => e == STEP));
+        Assert.Equal(Enumerable.Repeat((0, sounds.characterStepsSounds.Length), 6), draws.ranges);
+    }
+
+    private sealed class RecordedDraws : IRandomSource
+    {
+        public readonly List<(int, int)> ranges = [];
+
+        public int Next(int minInclusive, int maxExclusive)
+        {
+            ranges.Add((minInclusive, maxExclusive));
+            return minInclusive;
+        }
+
+        public double NextDouble() => 0.0;
+    }
+
     private sealed class ScriptedDraws(double value, int pick) : IRandomSource
     {
         public int Next(int minInclusive, int maxExclusive) => Math.Clamp(pick, minInclusive, maxExclusive - 1);

@@ -42,6 +42,33 @@ public class ApartmentTests
     }
 
     [Fact]
+    public void TheCityOutsideFollowsThePlayersHour()
+    {
+        using var stage = new HouseStage();
+        stage.UntilBuilt();
+        ApartmentDaylight daylight = EngineObject.FindObjectOfType<ApartmentDaylight>()!;
+        Orvalia.Engine.World.SpriteRenderer view = daylight.views[0];
+
+        Assert.Equal(DayTime.Day, daylight.Shown);
+        Assert.StartsWith(CityArt.WindowViewOrder("RioSampa", DayTime.Day).key, view.sprite!.name, StringComparison.Ordinal);
+        stage.clock.Now = HouseStage.MORNING.AddHours(11);
+        stage.For(ApartmentDaylight.CHECK_EVERY + 0.1f);
+
+        Assert.Equal(DayTime.Night, daylight.Shown);
+        Assert.StartsWith(CityArt.WindowViewOrder("RioSampa", DayTime.Night).key, view.sprite!.name, StringComparison.Ordinal);
+        Assert.Equal(ApartmentDaylight.RoomTint(DayTime.Night), daylight.surfaces[0].color);
+    }
+
+    [Theory]
+    [InlineData(6, DayTime.Dusk)]
+    [InlineData(7, DayTime.Day)]
+    [InlineData(16, DayTime.Day)]
+    [InlineData(17, DayTime.Dusk)]
+    [InlineData(20, DayTime.Night)]
+    [InlineData(4, DayTime.Night)]
+    public void EachHourHasItsLight(int hour, DayTime time) => Assert.Equal(time, CityArt.TimeAt(hour));
+
+    [Fact]
     public void EveryLookIsPaintedInItsThreeColoursAndEveryChairAndSouvenirToo()
     {
         var orders = new List<SpriteOrder>();

@@ -103,6 +103,9 @@ public class HouseItemsTests
             Assert.Equal(scale.Y - HouseItemBehaviour.PRESS_DEPTH, squashed.Y, 2);
             Assert.Equal(scale, door.transform.localScale);
             Assert.True(couch.collider2D.enabled);
+            // The character walks to the door before it answers.
+            Assert.True(stage.host.RunUntil(() => opened.Count > 0, 60 * 10));
+            stage.For(1f);
             Assert.Single(opened);
         }
         finally
@@ -175,6 +178,8 @@ public class HouseItemsTests
         {
             stage.Tap(HouseStage.Middle(couch));
             Assert.True(couch.IsPressed);
+            // The character walks to the sofa before it answers.
+            Assert.True(stage.host.RunUntil(() => offered.Count > 0, 60 * 10));
             stage.For(0.5f);
 
             ShowCustomizationButton offer = Assert.Single(offered);

@@ -48,7 +48,8 @@ internal sealed class HouseStage : IDisposable
         var bundle = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "player-1", tierId = catalogue.tiers!.Find(t => t.index == tier)?.id ?? "tier-" + tier },
             catalogue);
         player?.Invoke(bundle);
-        host = rig?.host ?? new HeadlessHost();
+        host = rig?.host ?? new HeadlessHost(new HostOptions { Offline = !online });
+        DeviceInfo.ForceOffline = !online;
         GameScenes.RegisterAll();
         SceneManager.Register(scene, built =>
         {

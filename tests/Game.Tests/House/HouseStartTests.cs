@@ -47,6 +47,17 @@ public class HouseStartTests
     {
     }
 
+    private sealed class RecordingUnlocks : Component, IItemUnlockedModal
+    {
+        public readonly List<string?> shown = [];
+
+        public void EnqueueItems(List<UnlockedItemData> items, Action onFinish)
+        {
+            shown.AddRange(items.Select(i => i.itemData?.name));
+            onFinish();
+        }
+    }
+
     private static void RunningActivity(PlayerBundlePayload player)
     {
         GameDataBundle catalogue = HouseStage.Catalogue();
@@ -139,6 +150,8 @@ public class HouseStartTests
         Assert.Equal(CharacterBehaviourType.None, CharacterBehaviour.GetCurrentBehaviour());
         Assert.True(stage.Item<CouchBehaviour>().collider2D!.enabled);
         Assert.True(EngineObject.FindObjectOfType<OptionsButtonLock>()!.button!.interactable);
+        // The start-up's save runs on a worker and makes its folder and file durable; it is asked for, not waited for.
+        Assert.True(GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(10)));
         Assert.True(GameDataManager.HasLocalSave);
     }
 
@@ -165,10 +178,10 @@ public class HouseStartTests
             }
             return uploaded || !reachable;
         });
+        rig.Until(() => GameDataManager.HasLocalSave);
         rig.Settle();
         seen.AddRange(rig.TakeRequests());
 
-        Assert.True(GameDataManager.HasLocalSave);
         Assert.True(stage.Item<DoorBehaviour>().collider2D!.enabled);
         Assert.Equal(reachable, uploaded);
         if (!reachable)
@@ -205,6 +218,32 @@ public class HouseStartTests
         Assert.Equal(CharacterBehaviourType.OnActivity, CharacterBehaviour.GetCurrentBehaviour());
         Assert.True(EngineObject.FindObjectOfType<OptionsButtonLock>()!.button!.interactable);
         Assert.True(stage.Item<CouchBehaviour>().collider2D!.enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterATierAdvanceTheNewTiersItemsAreShownOnceAndTheFlagGoes(bool allOwned)
+    {
+        RecordingUnlocks? unlocks = null;
+        using var stage = new HouseStage(tier: 2, player: p =>
+        {
+            p.cash = 9000f;
+            if (!allOwned)
+                return;
+            foreach (TierItemProxy item in HouseStage.Catalogue().GetItemsByTier(p.tierId))
+                p.playerItems!.Add(new PlayerItemPayload(p.id, item.id, false, "1", item.id));
+        }, arrange: game =>
+        {
+            Preferences.SetInt(GameManager.ADVANCE_TIER_FLAG, 1);
+            unlocks = new GameObject("Unlocks").AddComponent<RecordingUnlocks>();
+            game._itemUnlockedModal = unlocks;
+        });
+        stage.UntilReady();
+
+        Assert.False(Preferences.HasKey(GameManager.ADVANCE_TIER_FLAG));
+        List<string?> expected = allOwned ? [] : [.. stage.catalogue.GetItemsByTier(stage.player.tierId).Select(i => i.name)];
+        Assert.Equal(expected, unlocks!.shown);
     }
 
     [Fact]

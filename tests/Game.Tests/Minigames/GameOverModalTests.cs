@@ -137,4 +137,22 @@ public class GameOverModalTests
             Assert.False(GameDataManager.HasLocalSave);
         }
     }
+
+    [Fact]
+    public void APlayerReadAfterTheRoundBeganIsShownWhenTheModalOpens()
+    {
+        using var stage = new MinigameStage(withPlayer: false);
+        SceneManager.Register(ROUND, _ => MinigameEndBuilder.Build().Setup(new LocalizedText("Minigame 1", "minigame_1"), null));
+        SceneManager.LoadScene(ROUND);
+        stage.host.RunFrames(2);
+        var modal = MinigameStage.Find<MinigameGameOverModal>();
+        Assert.False(modal.btnNextMinigame!.interactable);
+
+        GameDataManager.GameData.playerBundle = new PlayerBundlePayload { energy = 25, zeltCoins = 7 };
+        modal.ShowModal();
+        Assert.True(modal.btnNextMinigame.interactable);
+        Assert.Equal("25", modal.txtEnergy!.text);
+        Assert.Equal("10", modal.txtNextMinigameCost!.text);
+        Assert.Equal("7", modal.txtZeltCoins!.text);
+    }
 }

@@ -17,9 +17,10 @@ public class LevelTrackTests
     {
         var (start, candles) = MelodyChart.Write(GameThemes.RhythmArrangement());
         string expected = TrackJson(start, candles);
+        string path = Path.Combine(SourceContent(), FILE);
         if (Environment.GetEnvironmentVariable("ORVALIA_WRITE_LEVELS") == "1")
-            File.WriteAllText(Path.Combine(SourceContent(), FILE), expected, new UTF8Encoding(false));
-        string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", FILE));
+            File.WriteAllText(path, expected, new UTF8Encoding(false));
+        string shipped = File.ReadAllText(path);
         Assert.True(expected == shipped, $"content/{FILE} no longer matches the rhythm track's melody; write it again with ORVALIA_WRITE_LEVELS=1.");
     }
 

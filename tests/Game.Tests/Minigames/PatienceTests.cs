@@ -138,6 +138,10 @@ public class PatienceTests
         Assert.Equal(30, behaviour.Patience);
         Assert.Equal(2f, behaviour.Cash);
         Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);
+        behaviour.SpawnCandle(19);
+        behaviour.Buy();
+        Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);
+        Assert.Equal(2f, behaviour.Cash);
 
         using var second = new MinigameStage();
         var fresh = Playing(second, Settings());
@@ -150,15 +154,6 @@ public class PatienceTests
         Assert.Equal(0f, fresh.Cash);
     }
 
-    /// <summary>Counts the tally's coin steps the way its animation calls them.</summary>
-    private sealed class StepCounter : Component
-    {
-        public readonly List<string> shown = [];
-        public GameOverAnimation? tally;
-
-        public void UpdateZeltCoins() => shown.Add(tally!.txtZeltCoins!.text);
-    }
-
     [Theory]
     [InlineData(40, 7.9f, 280, 56, 5)]
     [InlineData(40, 0f, 0, 0, 0)]
@@ -169,8 +164,8 @@ public class PatienceTests
         using var stage = new MinigameStage(zeltCoins: 100);
         Scene(Settings());
         var tally = MinigameStage.Find<GameOverAnimation>();
-        var counter = tally.gameObject.AddComponent<StepCounter>();
-        counter.tally = tally;
+        var counter = tally.gameObject.AddComponent<CoinSteps>();
+        counter.read = () => tally.txtZeltCoins!.text;
         stage.host.Step();
 
         tally.StartAnimation(patience, cash, MinigameStage.Find<MinigameGameOverModal>());
@@ -219,5 +214,26 @@ public class PatienceTests
         Assert.All(behaviour.Candles.Take(9), c => Assert.False(c.IsCurrent));
         Assert.IsType<Candle>(behaviour.Candles[^1]);
         Assert.Same(behaviour.candlesHolder, behaviour.endTradeCandle!.transform.parent);
+    }
+
+    [Fact]
+    public void FramesBetweenTheCardsAllocateNothing()
+    {
+        using var stage = new MinigameStage();
+        var (_, behaviour) = Scene(Settings(steps: 20));
+        stage.Until(() => behaviour.Candles.Count == 2);
+        behaviour.Buy();
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            int cards = behaviour.Candles.Count;
+            stage.Until(() => behaviour.Candles.Count > cards);
+            stage.host.RunFrames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.host.RunFrames(20);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(TradeStatus.Bought, behaviour.TradeStatus);
+        Assert.Equal(0, quietest);
     }
 }

@@ -249,15 +249,6 @@ public class RhythmLevelTests
         Assert.Null(Level().CheckTracks());
     }
 
-    /// <summary>Counts the tally's coin steps the way its animation calls them.</summary>
-    private sealed class StepCounter : Component
-    {
-        public readonly List<string> shown = [];
-        public GameOverAnimation? tally;
-
-        public void UpdateZeltCoins() => shown.Add(tally!.txtZeltCoins!.text);
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(7, 0)]
@@ -267,8 +258,8 @@ public class RhythmLevelTests
         using var stage = new MinigameStage(zeltCoins: 40);
         Level();
         var tally = MinigameStage.Find<GameOverAnimation>();
-        var counter = tally.gameObject.AddComponent<StepCounter>();
-        counter.tally = tally;
+        var counter = tally.gameObject.AddComponent<CoinSteps>();
+        counter.read = () => tally.txtZeltCoins!.text;
         stage.host.Step();
 
         tally.StartAnimation(score, MinigameStage.Find<MinigameGameOverModal>());
@@ -302,6 +293,22 @@ public class RhythmLevelTests
         Assert.Equal(ExpectedScore(candles, ReadingHudBuilder.MULTIPLIER_POINTS), manager.Score);
         Assert.Equal(40 + manager.Score, stage.player.zeltCoins);
         Assert.Equal((40 + manager.Score).ToString("N0"), modal.txtZeltCoins!.text);
+    }
+
+    [Fact]
+    public void FramesOfMovingCandlesAndBeatsWithoutACandleAllocateNothing()
+    {
+        using var stage = new MinigameStage();
+        var manager = Level(Track(1, [GREEN, .. Enumerable.Repeat<CandleData?>(null, 10), RED]));
+        stage.Until(() => manager.candlesList.Count == 1);
+        stage.host.RunFrames(2);
+        Func<bool> fifthBeat = () => manager.AtualBpm == 5;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stage.host.RunUntil(fifthBeat, 600);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, manager.AtualBpm);
+        Assert.Null(manager.currentCandle);
+        Assert.Equal(0, spent);
     }
 
     // Each right swipe lights a point, or raises the multiplier (up to 4) when the row is full, and scores it times the combo.

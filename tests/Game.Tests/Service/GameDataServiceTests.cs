@@ -179,7 +179,7 @@ public sealed class GameDataServiceTests : IAsyncLifetime
 
         Assert.Equal(0, calls);
         Assert.Empty(_rig.TakeRequests());
-        Assert.Contains("O jogador não possui um Token", _rig.warnings);
+        Assert.Contains("O jogador não possui um Token", _rig.infos);
         Assert.Contains("É preciso informar um token!", _rig.errors);
         Assert.Contains("É necessário logar na API para acessar o Ranking!", _rig.errors);
     }

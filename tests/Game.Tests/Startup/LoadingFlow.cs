@@ -27,6 +27,9 @@ internal sealed class LoadingFlow : IAsyncDisposable
 
     public readonly List<string> warningTitles = [];
 
+    /// <summary>The notices the player was shown, in order.</summary>
+    public readonly List<string> notices = [];
+
     private LoadingFlow(ClientRig rig) => this.rig = rig;
 
     public static async Task<LoadingFlow> StartAsync()
@@ -56,6 +59,8 @@ internal sealed class LoadingFlow : IAsyncDisposable
     {
         rig.host.Step();
         Thread.Sleep(1);
+        if (GameNotice.singleton?.ShownText is { } notice && (notices.Count == 0 || notices[^1] != notice))
+            notices.Add(notice);
         LoadingGameController? controller = EngineObject.FindObjectOfType<LoadingGameController>();
         if (controller is null)
             return;

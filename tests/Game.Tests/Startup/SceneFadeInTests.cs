@@ -38,7 +38,14 @@ public class SceneFadeInTests
             Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == sceneName, 60 * 12), "never reached " + sceneName);
             Assert.True(FadeManager.IsShowing, "the loading screen handed over without fading out");
 
-            bool clear = host.RunUntil(() => !FadeManager.IsShowing && !FadeManager.singleton!.fadeBackground!.blocksRaycasts, 60 * 2);
+            // A scene that builds on workers (the house's apartments) fades in once they are done: give them real time.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            bool clear = false;
+            while (!(clear = !FadeManager.IsShowing && !FadeManager.singleton!.fadeBackground!.blocksRaycasts) && clock.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                host.Step();
+                Thread.Sleep(1);
+            }
 
             CanvasGroup fader = FadeManager.singleton!.fadeBackground!;
             Assert.True(clear, $"{sceneName} stays under the fader (alpha {fader.alpha}, blocks input {fader.blocksRaycasts})");

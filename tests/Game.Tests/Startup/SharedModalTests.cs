@@ -42,16 +42,25 @@ public class SharedModalTests
         Assert.Equal(1, next);
     }
 
-    [Fact]
-    public void TheConnectionCheckWaitsForTheNetworkAndThenRunsTheAction()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheConnectionCheckWaitsForTheNetworkAndThenRunsTheActionWithInputBack(bool overAnotherModal)
     {
         using var host = new HeadlessHost();
+        MyEventSystem events = new GameObject("EventSystem").AddComponent<MyEventSystem>();
         RectTransform layer = SharedModals.ModalLayer();
+        ErrorMessage beneath = SharedModals.ErrorMessage(layer);
         InternetConnection modal = SharedModals.InternetConnection(layer);
         host.Step();
         var online = 0;
         try
         {
+            if (overAnotherModal)
+            {
+                ErrorMessage.ShowMessage("Falhou", null);
+                host.RunFor(1f);
+            }
             DeviceInfo.ForceOffline = true;
             modal.CheckConnection(() => online++);
             host.RunFor(1f);
@@ -68,14 +77,15 @@ public class SharedModalTests
 
             DeviceInfo.ForceOffline = false;
             modal.RetryButton();
+            Assert.False(events.enabled);
             host.RunFor(3f);
-            Assert.Null(ModalsManager.CurrentModal);
+            Assert.Equal(overAnotherModal ? beneath : null, ModalsManager.CurrentModal);
             Assert.Equal(1, online);
-            Assert.True(EventSystem.current!.enabled);
+            Assert.True(events.enabled);
 
             modal.CheckConnection(() => online++);
             Assert.Equal(2, online);
-            Assert.Null(ModalsManager.CurrentModal);
+            Assert.Equal(overAnotherModal ? beneath : null, ModalsManager.CurrentModal);
         }
         finally
         {

@@ -63,8 +63,9 @@ public class SkipAndSceneChangeTests
         flow.Tap();
         flow.For(0.2f);
         flow.Tap();
+        LoadingGameController controller = flow.Controller;
         flow.RunToTheEnd();
-        Assert.Equal(1, EngineObject.FindObjectOfType<LoadingGameController>() is { } c ? c.StartingCount : 1);
+        Assert.Equal(1, controller.StartingCount);
         Assert.Single(flow.statusKeys, "loading_initial_data");
     }
 

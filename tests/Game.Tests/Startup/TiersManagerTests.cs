@@ -13,11 +13,11 @@ public class TiersManagerTests
     ];
 
     [Theory]
-    [InlineData("tier-a", 0, 1, "Camboriu", null, 1)]
-    [InlineData("TIER-B", 3, 2, "LosAngeles", "RioSampa", 3)]
-    [InlineData("tier-c", 1, 3, null, "Camboriu", 3)]
+    [InlineData("tier-a", 0, 1, "Camboriu", null, 1, "Tier-A")]
+    [InlineData("TIER-B", 3, 2, "LosAngeles", "RioSampa", 3, "tier-b")]
+    [InlineData("tier-c", 1, 3, null, "Camboriu", 3, null)]
     public void SetupTiersFindsTheCurrentNextAndPreviousTier(string tierId, int maxTierIndex, int current, string? next, string? previous,
-        int maxAfter)
+        int maxAfter, string? sceneInfoId)
     {
         using var host = new HeadlessHost();
         GameDataManager.GameData = new GameData
@@ -33,7 +33,7 @@ public class TiersManagerTests
         Assert.Equal(next, manager.NextTier?.TierData.cityName);
         Assert.Equal(previous, manager.PreviousTier?.TierData.cityName);
         Assert.Equal(maxAfter, GameDataManager.GameData.playerBundle!.maxTierIndex);
-        Assert.Equal(manager.CurrentTier.TierData.id, manager.CurrentTier.TierSceneInfo?.id ?? manager.CurrentTier.TierData.id);
+        Assert.Equal(sceneInfoId, manager.CurrentTier.TierSceneInfo?.id);
         GameDataManager.GameData = new GameData();
     }
 

@@ -257,4 +257,86 @@ public sealed class DataManagerTests : IDisposable
             id => Assert.NotNull(catalogue.GetTutorialById(id)));
         Assert.True(catalogue.energyLimit > 0);
     }
+
+    [Fact]
+    public async Task MembersANewerVersionWroteAreKeptAndWrittenBackAfterTheKnownOnes()
+    {
+        Directory.CreateDirectory(DataManager.FolderPath);
+        string newer = "{\"playerBundle\":{\"id\":\"p\",\"zeltCoins\":7,\"pet\":{\"name\":\"Tom\",\"moods\":[1,2]},"
+            + "\"playerItems\":[{\"id\":\"a\",\"shine\":0.5},{\"id\":\"b\"}]},\"gameBundle\":null,\"season\":3}";
+        await File.WriteAllTextAsync(DataManager.PathOf("GameData", FileType.Json), newer);
+
+        GameData state = (await DataManager.LoadDataAsync<GameData>("GameData", FileType.Json))!;
+        state.playerBundle!.zeltCoins = 8;
+        state.playerBundle.playerItems!.Insert(0, new PlayerItemPayload("p", "t", false, "1", "new"));
+        Assert.True(await DataManager.SaveDataAsync(state, "GameData", FileType.Json));
+
+        using var written = System.Text.Json.JsonDocument.Parse(await File.ReadAllBytesAsync(DataManager.PathOf("GameData", FileType.Json)));
+        var root = written.RootElement;
+        Assert.Equal(["playerBundle", "gameBundle", "season"], root.EnumerateObject().Select(m => m.Name));
+        Assert.Equal(3, root.GetProperty("season").GetInt32());
+        var player = root.GetProperty("playerBundle");
+        Assert.Equal("pet", player.EnumerateObject().Last().Name);
+        Assert.Equal("{\"name\":\"Tom\",\"moods\":[1,2]}", player.GetProperty("pet").GetRawText());
+        Assert.Equal(8, player.GetProperty("zeltCoins").GetInt32());
+        var items = player.GetProperty("playerItems").EnumerateArray().ToList();
+        Assert.Equal(["new", "a", "b"], items.Select(i => i.GetProperty("id").GetString()));
+        Assert.False(items[0].TryGetProperty("shine", out _));
+        Assert.Equal("shine", items[1].EnumerateObject().Last().Name);
+        Assert.Equal(0.5, items[1].GetProperty("shine").GetDouble());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 8)]
+    [InlineData(50_000_000)]
+    [InlineData(-2)]
+    public void NoCountInABinarySaveSizesAnythingBeforeItIsCheckedAgainstTheBytes(int corrupt)
+    {
+        byte[] save = DataManager.Serialize(StateFixtures.FullGameData(ownedItems: 3, activities: 2, catalogueItems: 4), FileType.BTT);
+        long worst = 0;
+        for (int at = 0; at + sizeof(int) <= save.Length; at++)
+        {
+            byte[] bad = (byte[])save.Clone();
+            BitConverter.GetBytes(corrupt).CopyTo(bad, at);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                using var stream = new MemoryStream(bad, writable: false);
+                _ = NrbfReader.Read<GameData>(stream);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+            }
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(worst < 64 * save.Length, $"a corrupt count made the reader allocate {worst:N0} bytes for a {save.Length:N0}-byte save");
+    }
+
+    [Fact]
+    public async Task ABinarySaveWithACorruptListCountIsUnreadable()
+    {
+        var state = new GameData { playerBundle = StateFixtures.Player() };
+        state.playerBundle.playerItems = [new PlayerItemPayload("p", "t", true, "1", "i1"), new PlayerItemPayload("p", "t", true, "1", "i2")];
+        byte[] save = DataManager.Serialize(state, FileType.BTT);
+        // The list's member values: a reference to its item array, then _size (2) and _version (0).
+        int size = IndexOf(save, [2, 0, 0, 0, 0, 0, 0, 0]);
+        BitConverter.GetBytes(int.MaxValue).CopyTo(save, size);
+        Directory.CreateDirectory(DataManager.FolderPath);
+        await File.WriteAllBytesAsync(DataManager.PathOf("GameData", FileType.BTT), save);
+
+        LoadResult<GameData> result = await DataManager.TryLoadDataAsync<GameData>("GameData", FileType.BTT);
+
+        Assert.Equal(LoadOutcome.Unreadable, result.outcome);
+        Assert.Contains("Lista inválida", result.error);
+    }
+
+    private static int IndexOf(byte[] bytes, byte[] pattern)
+    {
+        for (int i = 0; i + pattern.Length <= bytes.Length; i++)
+        {
+            if (bytes.AsSpan(i, pattern.Length).SequenceEqual(pattern))
+                return i;
+        }
+        throw new InvalidOperationException("pattern not found");
+    }
 }

@@ -1,5 +1,6 @@
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
+using Orvalia.Engine.UI;
 using Orvalia.House;
 using Orvalia.Interface;
 using Orvalia.Localization;
@@ -87,6 +88,22 @@ public class TierMessageFlowTests
         Assert.True(stage.messages.TierRegress!.activeSelf);
         Assert.Equal("tier-2", stage.player.tierId);
         Assert.Same(stage.messages, ModalsManager.CurrentModal);
+    }
+
+    [Fact]
+    public void TheWarningLightsTheCashBoxUntilItCloses()
+    {
+        using var stage = new TierStage(3, 420f);
+        stage.EnterHouse();
+        Assert.Same(stage.cashBox, HighlightManager.CurrentUi);
+        Assert.Equal(HighlightManager.RAISED_ORDER, stage.cashBox.sortingOrder);
+
+        stage.Seconds(1f);
+        stage.messages.CloseButton();
+        stage.Seconds(1f);
+
+        Assert.Null(HighlightManager.CurrentUi);
+        Assert.Equal(HighlightManager.LOWERED_ORDER, stage.cashBox.sortingOrder);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
+using Orvalia.Engine.UI;
 using Orvalia.House;
 using Orvalia.Interface;
 using Orvalia.Localization;
@@ -54,7 +55,11 @@ internal sealed class TierStage : IDisposable
         }
         tiers.SetupTiers();
         RectTransform hud = UiKit.Canvas("HUD", 10);
+        cashBox = UiKit.Canvas("Cash", HighlightManager.LOWERED_ORDER).GetComponent<Canvas>()!;
+        new GameObject("Highlights").AddComponent<HighlightManager>().cash = cashBox;
         layer = SharedModals.ModalLayer();
+        ModalsManager.singleton!.showDarkBackground = HighlightManager.ShowDarkBackground;
+        ModalsManager.singleton.disableBackground = HighlightManager.DisableBackground;
         SharedModals.ErrorMessage(layer);
         bar = TierBarBuilder.Build(hud, layer);
         host.Step();
@@ -74,6 +79,7 @@ internal sealed class TierStage : IDisposable
     public TiersManager tiers { get; }
     public TierBarManager bar { get; }
     public RectTransform layer { get; }
+    public Canvas cashBox { get; }
     public TierMessagesModal messages => bar.tierModal!;
     public AdvanceTierModal advance => bar.advanceTierModal!;
     public PlayerBundlePayload player => GameDataManager.GameData.playerBundle!;

@@ -65,6 +65,8 @@ public class SessionTests
         field.Run(1.6f);
         Assert.Equal(TradeStatus.Blocked, b.TradeStatus);
         Assert.Equal(expected, b.Cash, 3);
-        Assert.True(b.reviewTradePanel is null || b.reviewTradePanel.IsOpened);
+        Assert.True(b.reviewTradePanel!.IsOpened);
+        Assert.True(b.isReviewing);
+        Assert.Equal(Orvalia.Localization.MoneyFormat.SignedMoney(expected), b.reviewTradePanel.txtResult!.text);
     }
 }

@@ -43,7 +43,7 @@ public class SettingsAndRulerTests
     {
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(Engine.SceneManager.GetActiveScene());
-        var built = TradingSceneBuilder.last!;
+        var built = TradingScenePieces.Find();
         host.Step();
         built.behaviour.SpawnCandle(null);
         host.RunFrames(60);

@@ -54,6 +54,10 @@ internal sealed class TradeField : IDisposable
         behaviour.stopGain = Stop(canvas, StopType.Gain);
         behaviour.stopLoss = Stop(canvas, StopType.Loss);
         behaviour.cameraBehaviour = cameraGo.AddComponent<CameraBehaviour>();
+        var review = new GameObject("Review");
+        review.AddRectTransform().SetParent(canvas.transform, false);
+        behaviour.reviewTradePanel = review.AddComponent<ReviewTradePanel>();
+        behaviour.reviewTradePanel.txtResult = Text(canvas, "Review result");
 
         controller = fieldGo.AddComponent<TradingMinigameController>();
         controller.tradingBehaviour = behaviour;

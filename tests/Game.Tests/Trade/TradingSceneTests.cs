@@ -10,6 +10,8 @@ namespace Orvalia.Game.Tests.Trade;
 
 public class TradingSceneTests
 {
+    private const double STOP = 3d;
+
     [Fact]
     public void SessionEndsInAReviewWhereTappedCandlesTakeTheCamera()
     {
@@ -18,9 +20,10 @@ public class TradingSceneTests
         Rng.Seed(1);
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
-        var built = TradingSceneBuilder.last!;
+        var built = TradingScenePieces.Find();
         built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 3, contractsValues = [2] };
         var b = built.behaviour;
+        BeginOnceFadedIn(host, built, 2);
 
         Assert.True(host.RunUntil(() => b.Candles.Count == 1, 120));
         Assert.Equal("x2", b.txtContracts!.text);
@@ -49,9 +52,10 @@ public class TradingSceneTests
         AudioDevice.forceSilent = true;
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
-        var built = TradingSceneBuilder.last!;
+        var built = TradingScenePieces.Find();
         built.controller.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.5f, stepsAmount = 5, contractsValues = [1] };
         var b = built.behaviour;
+        BeginOnceFadedIn(host, built, 1);
         Assert.True(host.RunUntil(() => b.Candles.Count == 1, 120));
 
         var corners = b.btnBuy!.GetComponent<Engine.RectTransform>()!.GetScreenRect();
@@ -60,6 +64,14 @@ public class TradingSceneTests
         host.RunFrames(3);
 
         Assert.Equal(TradeStatus.Bought, b.TradeStatus);
+    }
+
+    /// <summary>Begins the session as the begin dialog would once the scene has faded in.</summary>
+    private static void BeginOnceFadedIn(HeadlessHost host, TradingScenePieces built, int contracts)
+    {
+        host.Step();
+        Assert.True(host.RunUntil(() => !FadeManager.IsShowing, 120));
+        built.controller.BeginGame(contracts, STOP, STOP);
     }
 
     private static Vector2 ScreenOf(Engine.World.Camera camera, Candle candle)
@@ -74,7 +86,8 @@ public class TradingSceneTests
         AudioDevice.forceSilent = true;
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
-        var built = TradingSceneBuilder.last!;
+        var built = TradingScenePieces.Find();
+        BeginOnceFadedIn(host, built, 1);
         Assert.True(host.RunUntil(() => built.controller.IsSpawning, 120));
         built.controller.StopAllCoroutines();
         var b = built.behaviour;

@@ -54,6 +54,29 @@ public class BeginTradeModalTests
         Assert.Equal(0f, stage.begin.warning.alpha, 3);
     }
 
+    [Theory]
+    [InlineData("Portuguese")]
+    [InlineData("English")]
+    public void TheEmptyStopsWarningFitsItsStripBetweenTheFieldsAndTheButtons(string language)
+    {
+        using var stage = new TradeModalStage();
+        Assert.True(LocalizationManager.LoadLanguage(language));
+        stage.begin.Begin();
+        stage.Seconds(0.5f);
+
+        Label text = stage.begin.txtWarning!;
+        Assert.Equal(LocalizationManager.GetValue("stop_values_warning"), text.text);
+        Rect strip = ((RectTransform)stage.begin.warning!.transform).GetScreenRect();
+        Rect textArea = text.rectTransform!.GetScreenRect();
+        float buttonsTop = ((RectTransform)stage.begin.transform.Find("Panel/Begin")!).GetScreenRect().yMax;
+        float fieldsBottom = MathF.Min(Field(stage.begin.stopGain!).yMin, Field(stage.begin.stopLoss!).yMin);
+        Assert.True(strip.yMin >= buttonsTop && strip.yMax <= fieldsBottom, $"the strip {strip} overlaps the buttons (up to {buttonsTop}) or the fields (from {fieldsBottom})");
+        float scale = textArea.height / text.rectTransform.rect.height;
+        Assert.True(text.layout.textHeight * scale <= textArea.height + 0.5f, $"{text.lineCount} lines of {text.fontSizeUsed} are taller than {textArea.height}");
+    }
+
+    private static Rect Field(StopValueInput input) => ((RectTransform)input.iptValue!.transform).GetScreenRect();
+
     [Fact]
     public void TheSessionBeginsWithTheChosenContractsOnceTheDialogHasClosed()
     {
@@ -87,7 +110,7 @@ public class BeginTradeModalTests
         Assert.Equal(shown, stage.begin.Contracts.Select(c => c.txtContractsAmount!.text));
         Assert.Equal(highlight, stage.begin.selectedContractImage!.gameObject.activeSelf);
         Assert.Equal(int.Parse(shown[0], CultureInfo.InvariantCulture), stage.begin.ContractValue);
-        Assert.Equal(LocalizationManager.GetValue(messageKey), stage.modals.bull.txtDialog!.text);
+        Assert.Equal(LocalizationManager.GetValue(messageKey), stage.built.bull!.txtDialog!.text);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
 using Orvalia.Engine.Platform;
+using Orvalia.Game.Tests.Trade;
 using Orvalia.Localization;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.Scenes;
@@ -45,7 +46,7 @@ internal sealed class TradeModalStage : IDisposable
         var tiers = new GameObject("Tiers").AddComponent<TiersManager>();
         tiers.SetupTiers();
         TradingSceneBuilder.Build(SceneManager.GetActiveScene());
-        built = TradingSceneBuilder.last!;
+        built = TradingScenePieces.Find();
         built.controller.settings = new TradingSettings
         {
             name = "trading_session",
@@ -53,17 +54,15 @@ internal sealed class TradeModalStage : IDisposable
             stepsAmount = 3,
             contractsValues = contracts ?? [1, 2, 5],
         };
-        modals = TradeModalsBuilder.last!;
         host.Step();
         Assert.True(host.RunUntil(() => !FadeManager.IsShowing, 120), "the scene did not fade in");
         host.RunFrames(2);
     }
 
     public HeadlessHost host { get; }
-    public TradingSceneBuilder.Built built { get; }
-    public TradeModalsBuilder.Built modals { get; }
-    public BeginTradeModal begin => modals.begin;
-    public EndTradeModal end => modals.end;
+    public TradingScenePieces built { get; }
+    public BeginTradeModal begin => built.begin!;
+    public EndTradeModal end => built.end!;
     public PlayerBundlePayload player => GameDataManager.GameData.playerBundle!;
 
     public void Seconds(float seconds) => host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));

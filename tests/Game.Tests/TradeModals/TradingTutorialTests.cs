@@ -17,7 +17,8 @@ public class TradingTutorialTests
         public readonly HeadlessHost host;
         public readonly TradingMinigameControllerTutorial tutorial;
         public readonly TradingMinigameBehaviour behaviour;
-        public readonly TradeModalsBuilder.Built modals;
+        public readonly EndTradeModal end;
+        public readonly BullMessage bull;
 
         public TutorialStage(int stepsAmount)
         {
@@ -33,10 +34,11 @@ public class TradingTutorialTests
             host = new HeadlessHost();
             SceneManager.Register(SceneNames.HOUSE, _ => { });
             TradingTutorialSceneBuilder.Build(SceneManager.GetActiveScene());
-            tutorial = TradingTutorialSceneBuilder.last!;
+            tutorial = EngineObject.FindObjectOfType<TradingMinigameControllerTutorial>()!;
             tutorial.settings = new TradingSettings { name = "trading_session", delayToSpawnCandle = 0.25f, stepsAmount = stepsAmount, contractsValues = [1] };
-            behaviour = TradingSceneBuilder.last!.behaviour;
-            modals = TradeModalsBuilder.last!;
+            behaviour = tutorial.minigameBehaviour ?? (TradingMinigameBehaviour)tutorial.tradingBehaviour!;
+            end = behaviour.endTradeModal!;
+            bull = EngineObject.FindObjectOfType<BullMessage>()!;
             host.Step();
             // A refused record leaves for the house instead, under the fader.
             host.RunUntil(() => !FadeManager.IsShowing, 120);
@@ -54,10 +56,10 @@ public class TradingTutorialTests
 
         public void Press(bool twice = false)
         {
-            Until(() => modals.bull.ButtonIsEnabled && modals.bull.confirmButtonCanvasGroup!.interactable);
+            Until(() => bull.ButtonIsEnabled && bull.confirmButtonCanvasGroup!.interactable);
             host.RunFrames(30);
-            modals.bull.btnConfirmationButton!.Press();
-            if (twice) modals.bull.btnConfirmationButton.Press();
+            bull.btnConfirmationButton!.Press();
+            if (twice) bull.btnConfirmationButton.Press();
         }
 
         public void Dispose()
@@ -86,17 +88,17 @@ public class TradingTutorialTests
             Assert.Equal(expected[i].openingValue, b.Candles[i].openingValue);
             Assert.Equal(expected[i].closingValue, b.Candles[i].closingValue);
         }
-        Assert.Equal(LocalizationManager.GetValue("tutorial_trading_bull_msg_1"), stage.modals.bull.txtDialog!.text);
+        Assert.Equal(LocalizationManager.GetValue("tutorial_trading_bull_msg_1"), stage.bull.txtDialog!.text);
 
         stage.Press(twice: true);
         stage.Until(() => stage.tutorial.StepsTaken == 2);
-        stage.Until(() => stage.modals.bull.txtDialog!.text == LocalizationManager.GetValue("tutorial_trading_bull_msg_2"));
+        stage.Until(() => stage.bull.txtDialog!.text == LocalizationManager.GetValue("tutorial_trading_bull_msg_2"));
         Assert.Equal(2, stage.tutorial.StepsTaken);
         Assert.Single(stage.tutorial.mask_Sprite!.holes);
 
         stage.Press();
         string third = LocalizationManager.GetValue("tutorial_trading_bull_msg_3").Replace("\\n", "\n", StringComparison.Ordinal);
-        stage.Until(() => stage.modals.bull.txtDialog!.text == third);
+        stage.Until(() => stage.bull.txtDialog!.text == third);
         Assert.Equal(3, stage.tutorial.StepsTaken);
         Assert.Empty(stage.tutorial.mask_Sprite.holes);
         stage.Press(twice: true);
@@ -120,7 +122,7 @@ public class TradingTutorialTests
         Assert.Equal(12, b.Progress);
         stage.Press();
         stage.Until(() => stage.tutorial.Ended);
-        stage.Until(() => stage.modals.end.IsAnimationRunning);
+        stage.Until(() => stage.end.IsAnimationRunning);
         Assert.Equal(14, b.Progress);
         Assert.Equal(50f + b.Cash, GameDataManager.GameData.playerBundle!.cash, 2);
     }

@@ -162,7 +162,10 @@ public class SoundManager : Component
                 if (audioSoundProperties[i].ComboPitchInfluence && comboPitches.Length > 0)
                     source.pitch = MathF.Pow(2f, (comboPitches[comboPitch] + transpose) / 12f);
             }
-            else RemoveEffect(i, destroy: true);
+            else
+            {
+                RemoveEffect(i, destroy: true);
+            }
         }
         for (int i = musicSources.Count - 1; i >= 0; i--)
         {
@@ -237,8 +240,11 @@ public class SoundManager : Component
     public SoundPropertyScriptable? GetSoundProperty(List<SoundPropertyScriptable> cache, string id, bool isMusic)
     {
         foreach (var cached in cache)
+        {
             if (cached.name == id)
                 return cached;
+        }
+
         var found = GetResourceSound(id, isMusic);
         if (found != null) cache.Add(found);
         return found;

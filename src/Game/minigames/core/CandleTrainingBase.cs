@@ -198,13 +198,18 @@ public class CandleTrainingBase : Component
     {
         int value;
         if (atFloor)
+        {
             value = min - 1;
+        }
         else
+        {
             do
             {
                 value = Draw(min, max);
             }
             while (_usedValues.Contains(value));
+        }
+
         _usedValues.Add(value);
         return value;
     }

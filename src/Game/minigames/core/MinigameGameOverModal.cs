@@ -35,8 +35,6 @@ public class MinigameGameOverModal : Component
     // One press counts: a second one before the scene changes would charge the energy again and switch twice.
     private bool _choiceMade;
 
-    public bool ChoiceMade => _choiceMade;
-
     private static PlayerBundlePayload? Player => GameDataManager.GameData.playerBundle;
 
     private static int Energy => Player?.energy ?? 0;
@@ -45,36 +43,34 @@ public class MinigameGameOverModal : Component
 
     private static bool CanPay() => Player is not null && Energy - TrainingCost >= 0;
 
-    protected override void Awake()
-    {
-        if (graphicRaycaster != null)
-            graphicRaycaster.enabled = false;
-    }
-
     public void Setup(LocalizedText textInfo, Action? buttonAction)
     {
         _buttonAction = buttonAction;
         txtTitle?.SetLocalizedText(textInfo);
-        string cost = TrainingCost.ToString(CultureInfo.InvariantCulture);
-        if (txtPlayAgainCost != null)
-            txtPlayAgainCost.text = cost;
-        if (txtNextMinigameCost != null)
-            txtNextMinigameCost.text = cost;
-        ShowEnergy();
-        bool canPay = CanPay();
-        if (btnPlayAgain != null)
-            btnPlayAgain.interactable = canPay;
-        if (btnNextMinigame != null)
-            btnNextMinigame.interactable = canPay;
+        ShowCosts();
     }
 
+    /// <summary>Shows the Zelt Coins the tally has added and opens the modal. The energy, the costs and what they allow
+    /// are shown again as they are now: a round started on its own may have read the player's save only after it began.</summary>
     public void ShowModal()
     {
+        if (!_choiceMade)
+            ShowCosts();
         if (txtZeltCoins != null)
             txtZeltCoins.text = (Player?.zeltCoins ?? 0).ToString("N0", CultureInfo.CurrentCulture);
-        if (graphicRaycaster != null)
+        if (animator == null)
+        {
+            ShownEvent();
+            return;
+        }
+        animator.SetTrigger(Show);
+    }
+
+    /// <summary>The end of the opening animation: the buttons take the pointer once the card has settled.</summary>
+    public void ShownEvent()
+    {
+        if (graphicRaycaster != null && !_choiceMade)
             graphicRaycaster.enabled = true;
-        animator?.SetTrigger(Show);
     }
 
     public void PlayAgain()
@@ -132,6 +128,21 @@ public class MinigameGameOverModal : Component
             ShowEnergy();
         }
         return true;
+    }
+
+    private void ShowCosts()
+    {
+        string cost = TrainingCost.ToString(CultureInfo.InvariantCulture);
+        if (txtPlayAgainCost != null)
+            txtPlayAgainCost.text = cost;
+        if (txtNextMinigameCost != null)
+            txtNextMinigameCost.text = cost;
+        ShowEnergy();
+        bool canPay = CanPay();
+        if (btnPlayAgain != null)
+            btnPlayAgain.interactable = canPay;
+        if (btnNextMinigame != null)
+            btnNextMinigame.interactable = canPay;
     }
 
     private void ShowEnergy()

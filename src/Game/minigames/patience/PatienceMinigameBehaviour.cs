@@ -28,8 +28,8 @@ public class PatienceMinigameBehaviour : TradingBehaviourBase
     public CurrentDealValue? actionValueIndicator;
     public float minYPosition = -252.22f;
     public float maxYPosition = 252.22f;
-    /// <summary>Where in the row's view the newest card stands (reference units from the view's left edge).</summary>
-    public float newestCardX = 960f;
+    /// <summary>Where across the row's view the newest card stands, as a share of the view's width.</summary>
+    public float newestCardAt = 0.5f;
 
     private int patience;
     private readonly List<Candle> _candleList = new(64);
@@ -78,7 +78,7 @@ public class PatienceMinigameBehaviour : TradingBehaviourBase
             int lastSlot = _candleList.Count + Math.Max(0, patienceSettings.stepsAmount - progress) - 1;
             int newestSlot = _candleList.Count;
             Transform line = endTradeCandle.transform;
-            float x = newestCardX + (lastSlot - newestSlot) * FinishLine.STEP + FinishLine.STEP * 0.5f;
+            float x = NewestCardX + (lastSlot - newestSlot) * FinishLine.STEP + FinishLine.STEP * 0.5f;
             line.localPosition = new Vector3(x, line.localPosition.Y, 0f);
             endTradeCandle.Show();
         }
@@ -248,13 +248,16 @@ public class PatienceMinigameBehaviour : TradingBehaviourBase
 
     private static float SlotX(int index) => index * FinishLine.STEP + FinishLine.STEP * 0.5f;
 
-    /// <summary>Slides the row so the card of <paramref name="index"/> stands at <see cref="newestCardX"/>.</summary>
+    /// <summary>The newest card's place in the row's view, from its left edge, whatever the screen's shape.</summary>
+    private float NewestCardX => (tradeScroll?.viewport?.rect.width ?? 0f) * newestCardAt;
+
+    /// <summary>Slides the row so the card of <paramref name="index"/> stands at <see cref="newestCardAt"/>.</summary>
     private void GlideRowTo(int index)
     {
         if (candlesHolder is not RectTransform content)
             return;
         tradeScroll?.StopMovement();
         _rowGlide?.Kill();
-        _rowGlide = content.TweenAnchorPosX(newestCardX - SlotX(index), ROW_GLIDE).SetEase(Ease.OutQuad);
+        _rowGlide = content.TweenAnchorPosX(NewestCardX - SlotX(index), ROW_GLIDE).SetEase(Ease.OutQuad);
     }
 }

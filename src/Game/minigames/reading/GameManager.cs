@@ -137,6 +137,8 @@ public class GameManager : MinigameManagerBase
 
     public virtual void SwipeCandle(SwipeData swipeData)
     {
+        if (Log.verbose)
+            Log.Debug(swipeData.Direction.ToString());
         if (currentCandle == null)
             return;
         if (swipeData.Direction is SwipeDirection.Left or SwipeDirection.Right)

@@ -19,7 +19,9 @@ public static class LevelClips
     public static void EnsureRegistered()
     {
         foreach (var (address, clip) in CLIPS)
+        {
             if (!ContentStore.IsRegistered(address))
                 ContentStore.Register(address, clip);
+        }
     }
 }

@@ -54,8 +54,11 @@ public class LevelData
             get
             {
                 for (int i = candles_List.Count - 1; i >= 0; i--)
+                {
                     if (candles_List[i] is not null)
                         return i;
+                }
+
                 return -1;
             }
         }
@@ -74,13 +77,19 @@ public class LevelData
             if (last < 0)
                 return "the candle list has no candle.";
             if (last < bpm_Melody_Start - 1)
+            {
                 return string.Create(CultureInfo.InvariantCulture,
                     $"bpm_Melody_Start {bpm_Melody_Start} is past the last candle (entry {last}), so no candle would appear and the level would never end.");
+            }
+
             if (last != candles_List.Count - 1)
                 return "the list ends with an empty beat; its last entry must be the last candle.";
             if (!(CandleSpacing > swipeWindow))
+            {
                 return string.Create(CultureInfo.InvariantCulture,
                     $"candles {CandleSpacing:0.##} apart (speed x 60/bpm) fit twice in the swipe area of {swipeWindow:0.##}; they must stand wider apart than it.");
+            }
+
             return null;
         }
     }

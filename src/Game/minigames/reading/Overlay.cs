@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
 
@@ -26,9 +27,17 @@ public class Overlay : Component
             _canvasGroup.alpha = 0f;
     }
 
-    public void CorrectSwipe() => Flash(correctColor);
+    public void CorrectSwipe()
+    {
+        Log.Debug("Correct");
+        Flash(correctColor);
+    }
 
-    public void WrongSwipe() => Flash(wrongColor);
+    public void WrongSwipe()
+    {
+        Log.Debug("Wrong");
+        Flash(wrongColor);
+    }
 
     private void Flash(Color color)
     {

@@ -44,6 +44,8 @@ public class BeginTradeModal : Component
     public float contractsPadding = 20f;
     /// <summary>Where the guide stands for the contract message.</summary>
     public float bullXPosition = BullMessage.DEFAULT_X_POSITION;
+    /// <summary>The side the guide's balloon opens to.</summary>
+    public BullMessageDirection bullDirection = BullMessageDirection.Left;
 
     private Image? _contractHolderImage;
     private int _contractValue;
@@ -139,7 +141,7 @@ public class BeginTradeModal : Component
         LocalizedText text = _isFixedContracts
             ? new LocalizedText("A quantidade de contratos para esse pregão é fixa.", "fixed_contracts_msg")
             : new LocalizedText("Com quantos contratos você quer fazer esse pregão?", "flexible_contracts_msg");
-        BullMessage.ShowMessage(text, bullXPosition, null, Engine.Text.TextAnchor.UpperLeft, BullMessageDirection.Left,
+        BullMessage.ShowMessage(text, bullXPosition, null, Engine.Text.TextAnchor.UpperLeft, bullDirection,
             null, spell: true);
     }
 
@@ -177,9 +179,13 @@ public class BeginTradeModal : Component
         if (gain > 0d && loss > 0d)
         {
             if (gain < _minStopValue)
+            {
                 message = Format(LocalizationManager.GetValue("stop_gain_warning"), _minStopValue);
+            }
             else if (loss < _minStopValue)
+            {
                 message = Format(LocalizationManager.GetValue("stop_loss_warning"), _minStopValue);
+            }
             else
             {
                 _leaving = true;

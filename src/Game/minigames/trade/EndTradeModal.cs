@@ -99,8 +99,11 @@ public class EndTradeModal : Component
         _tradingGame = tradingGame;
         TradingSettings? settings = tradingGame.settings ?? tradingGame.tradingSettings;
         if (txtTitle != null && settings is not null)
+        {
             txtTitle.text = string.Format(CultureInfo.CurrentCulture, LocalizationManager.GetValue("game_over_trade"),
                 TradingMinigameBehaviour.SessionTitle(settings));
+        }
+
         ShowEnergy();
         if (btnPlayAgain != null) btnPlayAgain.interactable = CanPlayAgain();
         SetLeaveButtons(false);

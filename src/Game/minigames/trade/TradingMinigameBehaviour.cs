@@ -29,18 +29,16 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
     public CameraBehaviour? cameraBehaviour;
     public int minValue;
     public int maxValue = 60;
+    /// <summary>Asks for the contracts and stops, and begins the session; without one the caller begins it.</summary>
+    public BeginTradeModal? beginTradeModal;
+    /// <summary>Books and shows the result; without one the review opens straight away.</summary>
+    public EndTradeModal? endTradeModal;
     public ReviewTradePanel? reviewTradePanel;
     public Ruler? ruler;
     public OperationValueIndicator? operationValueIndicator;
     public StopValue? stopGain;
     public StopValue? stopLoss;
     public bool isReviewing;
-
-    /// <summary>Shows the end of the session with its result, animated; while no end dialog is in the scene, the
-    /// review opens straight away.</summary>
-    public Action<TradingInfo>? showEndModalWithAnimation;
-    /// <summary>Shows the end of the session again after a review.</summary>
-    public Action? showEndModalWithoutAnimation;
 
     private TradingMinigameController? _minigameController;
     private readonly List<Candle> _candlesList = new(512);
@@ -91,6 +89,11 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         int multiplier = GameDataManager.GameData.gameBundle?.contractMultiplier ?? 0;
         _contractMultiplier = multiplier > 0 ? multiplier : 1;
         base.Setup(controller);
+        if (_minigameController != null)
+        {
+            beginTradeModal?.Setup(_minigameController);
+            endTradeModal?.Setup(_minigameController);
+        }
         TradingSettings? settings = controller.settings;
         if (settings is not null)
         {
@@ -116,6 +119,8 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         string text = LevelTitle(settings);
         return text.Length == 0 || char.IsUpper(text[0]) ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..];
     }
+
+    public void ShowBeginTradeModal() => beginTradeModal?.ShowModal();
 
     public void SpawnCandle(CandleData? data)
     {
@@ -291,8 +296,8 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         base.GameOver();
         var info = new TradingInfo(cash, 0f);
         reviewTradePanel?.SetResult(MoneyFormat.SignedMoney(cash));
-        if (showEndModalWithAnimation is not null)
-            showEndModalWithAnimation(info);
+        if (endTradeModal != null)
+            endTradeModal.ShowModalWithAnimation(info);
         else
             ReviewTrade();
     }
@@ -302,7 +307,7 @@ public class TradingMinigameBehaviour : TradingBehaviourBase
         isReviewing = false;
         if (_candlesList.Count > 0)
             cameraBehaviour?.Move(_candlesList[^1], CAMERA_MOVE, isGameOver: false);
-        showEndModalWithoutAnimation?.Invoke();
+        endTradeModal?.ShowModalWithoutAnimation();
     }
 
     private Candle CreateCandle(CandleData? data)

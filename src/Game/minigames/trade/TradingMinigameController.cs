@@ -19,15 +19,12 @@ public class TradingMinigameController : TradingControllerBase
     public TradingMinigameBehaviour? minigameBehaviour;
     public TradingSettings? tradingSettings;
 
-    /// <summary>Called once the field is set up, in place of the begin dialog while the scene has none.</summary>
-    public Action? showBeginTradeModal;
-
     private Camera? _camera;
 
     public override void Init()
     {
         Prepare();
-        FadeManager.FadeIn(FADE_IN_SECONDS, Setup, () => showBeginTradeModal?.Invoke());
+        FadeManager.FadeIn(FADE_IN_SECONDS, Setup, () => minigameBehaviour?.ShowBeginTradeModal());
     }
 
     /// <summary>The start shared with the tutorial: settings, camera, behaviour and music, before the screen fades in.</summary>

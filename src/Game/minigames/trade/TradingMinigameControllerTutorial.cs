@@ -85,11 +85,7 @@ public class TradingMinigameControllerTutorial : TradingMinigameController
         _tutorialSteps.Enqueue(Tutorial_Part_7);
         delayToSpawn = new WaitForSeconds(settings.delayToSpawnCandle);
         if (mask_Sprite != null) mask_Sprite.gameObject.SetActive(false);
-        FadeManager.FadeIn(FADE_IN_SECONDS, () =>
-        {
-            Setup();
-            showBeginTradeModal?.Invoke();
-        }, () => BeginGame(1, TUTORIAL_STOP, TUTORIAL_STOP));
+        FadeManager.FadeIn(FADE_IN_SECONDS, Setup, () => BeginGame(1, TUTORIAL_STOP, TUTORIAL_STOP));
     }
 
     /// <summary>Loads the settings and refuses a record too short for the two phases of play, which would never reach the end.</summary>

@@ -42,7 +42,7 @@ public static class ApartmentBuilder
             CityArt.WindowViewOrder(plan.city, time),
         };
         foreach ((DecorKind kind, _) in plan.decor)
-            orders.Add(DecorLooks.Order(kind));
+            orders.Add(DecorLooks.Order(kind, Variant(plan)));
         foreach (PlayerItemPayload item in player?.playerItems ?? [])
         {
             if (item.isUsing)
@@ -68,7 +68,7 @@ public static class ApartmentBuilder
         Walls(root.transform, plan, surfaces, views);
         Rug(root.transform, plan);
         foreach ((DecorKind kind, Vector2 at) in plan.decor)
-            Decor(root.transform, kind, at, area, glows);
+            Decor(root.transform, kind, Variant(plan), at, area, glows);
         HouseItemsBuilder.Furniture(root.transform, plan, area);
         HouseItemsBuilder.Shelf(root.transform, plan);
         Points(root.transform, plan);
@@ -166,10 +166,13 @@ public static class ApartmentBuilder
         renderer.sortingOrder = RUG_ORDER;
     }
 
-    private static void Decor(Transform root, DecorKind kind, Vector2 at, WalkableArea area, List<SpriteRenderer> glows)
+    /// <summary>Which colour the city's coloured pieces come in.</summary>
+    private static int Variant(ApartmentPlan plan) => Math.Max(0, Array.IndexOf(ApartmentPlans.ALL, plan));
+
+    private static void Decor(Transform root, DecorKind kind, int variant, Vector2 at, WalkableArea area, List<SpriteRenderer> glows)
     {
         FurnitureFrame frame = DecorLooks.FrameOf(kind);
-        SpriteRenderer card = Card(root, kind.ToString(), Get(DecorLooks.Order(kind)), frame, new Vector3(at.X, 0f, at.Y));
+        SpriteRenderer card = Card(root, kind.ToString(), Get(DecorLooks.Order(kind, variant)), frame, new Vector3(at.X, 0f, at.Y));
         float half = kind == DecorKind.ArcLamp ? 0.2f : Math.Min(frame.width, frame.depth) * 0.4f;
         float foot = kind == DecorKind.ArcLamp ? at.X - frame.width / 2f + 0.17f : at.X;
         area.AddObstacle(WalkableArea.Rectangle(foot - half, at.Y - half, foot + half, at.Y + half));
@@ -188,17 +191,23 @@ public static class ApartmentBuilder
 
     private static void Points(Transform root, ApartmentPlan plan)
     {
-        Point(root, "SpawnPoint", new Vector3(plan.spawn.X, 0f, plan.spawn.Y), "SpawnPoint");
+        // The spawn point's scale is the character's size here, so it stays in proportion with the furniture.
+        // The spawn point's scale is the character's size here, so it stays in proportion with the furniture; it
+        // turns the character to face the camera as it appears.
+        Transform spawn = Point(root, "SpawnPoint", new Vector3(plan.spawn.X, 0f, plan.spawn.Y), "SpawnPoint").transform;
+        spawn.localScale = new Vector3(plan.furnitureScale);
+        spawn.eulerAngles = new Vector3(0f, IsoSketch.YAW_DEGREES + 180f, 0f);
         Point(root, "DisabledPoint", new Vector3(plan.width + 1.2f, 0f, plan.doorZ), "DisabledPoint");
         Point(root, "NonCharacterTarget", new Vector3(plan.width / 2f, 0.8f, plan.depth / 2f), CameraManager.NON_CHARACTER_TARGET_TAG);
         Point(root, "PetCorner", new Vector3(plan.petCorner.X, 0f, plan.petCorner.Y), "PetCorner");
     }
 
-    private static void Point(Transform root, string name, Vector3 position, string tag)
+    private static GameObject Point(Transform root, string name, Vector3 position, string tag)
     {
         GameObject point = GameObject.Template(name, root);
         point.tag = tag;
         point.transform.position = position;
+        return point;
     }
 
     private static SpriteRenderer Flat(Transform root, string name, Vector3 center, float yaw, Sprite? sprite, Vector2 size, int order)

@@ -25,7 +25,7 @@ public static class ApartmentPlans
         new(4.0f, 0f, 1.0f, 2.15f),
         new(4.05f, 5.0f), new(1.3f, 5.05f), 3.6f, new(4.05f, 3.75f), new(1.3f, 1.85f),
         new(4.05f, 3.85f, 2.9f, 1.8f), false,
-        [(DecorKind.Surfboard, new(2.5f, 5.25f)), (DecorKind.FloorLamp, new(5.55f, 5.22f)), (DecorKind.Palm, new(6.4f, 5.0f))],
+        [(DecorKind.Surfboard, new(2.5f, 5.25f)), (DecorKind.FloorLamp, new(5.55f, 5.22f)), (DecorKind.Palm, new(6.4f, 5.0f)), (DecorKind.Armchair, new(2.55f, 3.55f))],
         new(0.95f, 1.0f), new(5.3f, 1.05f), 1.05f);
 
     public static readonly ApartmentPlan LOS_ANGELES = new("LosAngeles", 8f, 6f, 3.2f,
@@ -36,7 +36,8 @@ public static class ApartmentPlans
         new(4.4f, 0f, 1.05f, 2.2f),
         new(4.3f, 5.5f), new(1.35f, 5.55f), 3.8f, new(4.3f, 4.2f), new(1.35f, 1.95f),
         new(4.3f, 4.25f, 3.3f, 2.0f), false,
-        [(DecorKind.ArcLamp, new(2.75f, 5.62f)), (DecorKind.Fiddle, new(6.25f, 5.55f)), (DecorKind.SnakePlant, new(7.45f, 1.95f))],
+        [(DecorKind.ArcLamp, new(2.75f, 5.62f)), (DecorKind.Fiddle, new(6.25f, 5.55f)), (DecorKind.SnakePlant, new(7.45f, 1.95f)),
+            (DecorKind.Armchair, new(2.6f, 4.15f)), (DecorKind.DiningSet, new(2.7f, 1.9f))],
         new(1.0f, 1.1f), new(6.2f, 1.15f), 1.1f);
 
     public static readonly ApartmentPlan NEW_YORK = new("NewYork", 9f, 6.5f, 3.4f,
@@ -47,7 +48,8 @@ public static class ApartmentPlans
         new(4.85f, 0f, 1.05f, 2.25f),
         new(4.95f, 6.0f), new(1.4f, 6.05f), 4.2f, new(4.95f, 4.7f), new(1.4f, 1.98f),
         new(4.95f, 4.75f, 3.5f, 2.1f), false,
-        [(DecorKind.SnakePlant, new(2.8f, 6.12f)), (DecorKind.TripodLamp, new(6.55f, 6.15f)), (DecorKind.Monstera, new(8.35f, 6.0f))],
+        [(DecorKind.SnakePlant, new(2.8f, 6.12f)), (DecorKind.TripodLamp, new(6.55f, 6.15f)), (DecorKind.Monstera, new(8.35f, 6.0f)),
+            (DecorKind.Armchair, new(3.0f, 4.6f)), (DecorKind.DiningSet, new(2.9f, 2.1f)), (DecorKind.Fiddle, new(0.7f, 3.4f))],
         new(1.1f, 1.2f), new(7.0f, 1.2f), 1.16f);
 
     public static readonly ApartmentPlan DUBAI = new("Dubai", 10f, 7f, 3.6f,
@@ -58,7 +60,8 @@ public static class ApartmentPlans
         new(5.4f, 0f, 1.1f, 2.35f),
         new(5.6f, 6.45f), new(1.55f, 6.55f), 4.3f, new(5.6f, 5.1f), new(1.55f, 2.05f),
         new(5.6f, 5.15f, 3.9f, 2.3f), false,
-        [(DecorKind.ArcLamp, new(3.65f, 6.6f)), (DecorKind.Sculpture, new(7.5f, 6.62f)), (DecorKind.GoldPalm, new(9.35f, 6.45f))],
+        [(DecorKind.ArcLamp, new(3.65f, 6.6f)), (DecorKind.Sculpture, new(7.5f, 6.62f)), (DecorKind.GoldPalm, new(9.35f, 6.45f)),
+            (DecorKind.Armchair, new(3.3f, 5.15f)), (DecorKind.DiningSet, new(3.3f, 2.3f)), (DecorKind.GoldPalm, new(0.75f, 4.2f)), (DecorKind.Sculpture, new(8.9f, 2.5f))],
         new(1.2f, 1.3f), new(7.9f, 1.3f), 1.24f);
 
     public static readonly ApartmentPlan[] ALL = [RIO_SAMPA, CAMBORIU, LOS_ANGELES, NEW_YORK, DUBAI];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalia.Art;
+using Orvalia.Character;
 using Orvalia.Engine;
 using Orvalia.Engine.Navigation;
 using Orvalia.Engine.Physics;
@@ -64,7 +65,8 @@ public static class HouseItemsBuilder
         CouchBehaviour couch = Item<CouchBehaviour>(root, "Couch", frame, foot, k);
         couch.hasCharacterAnimation = true;
         couch.customizable = Customizable<CustomizableHouseItem>(couch, ItemTypeId.Couch, "couch", new Vector3(0f, 1.45f * k, 0f));
-        couch.targetPoint = Target(couch, foot + new Vector3(0f, 0f, -frame.depth * k / 2f - 0.35f), 180f);
+        // The character stands just in front of the seat, its back to it, and sits back onto the cushions.
+        couch.targetPoint = Target(couch, foot + new Vector3(0f, 0f, -frame.depth * k / 2f - CharacterClips.SOFA_STAND_OFF * k), 180f);
         Block(area, foot, frame.width * k, frame.depth * k);
     }
 

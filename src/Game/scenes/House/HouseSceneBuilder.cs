@@ -37,6 +37,8 @@ public static class HouseSceneBuilder
         var manager = new GameObject("GameManager");
         GameManager game = manager.AddComponent<GameManager>();
         game.eventSystem = events;
+        // The run's own system: a copy made by this build destroys itself only at the end of the frame.
+        game._energyRecovery = EnergyRecoverySystem.singleton;
         CameraManager cameras = manager.AddComponent<CameraManager>();
         cameras.followCamera = follow;
         cameras.characterTarget = character.transform.Find("CameraTarget");
@@ -56,6 +58,10 @@ public static class HouseSceneBuilder
         modalsManager.darkBackground = dark;
         modalsManager.showDarkBackground = HighlightManager.ShowDarkBackground;
         modalsManager.disableBackground = HighlightManager.DisableBackground;
+        ActivitiesBuilder.Built activities = ActivitiesBuilder.Build(modals, camera, hud.hud.energy!);
+        game._activityTimer = activities.timer;
+        game._negativeCashModal = NoticesBuilder.NegativeCash(modals);
+        game._itemUnlockedModal = NoticesBuilder.ItemUnlocked(modals);
         SharedModals.ErrorMessage(modals);
         _ = camera;
     }
@@ -71,6 +77,8 @@ public static class HouseSceneBuilder
         if (tiers && tiers.tiersInfoList.Count == 0)
             tiers.tiersInfoList = ItemsVisualDefinitions.Load(out _)?.tiers ?? [];
         new GameObject("Items Visual Data").AddComponent<ItemsVisualData>();
+        new GameObject("Notification System").AddComponent<NotificationSystem>();
+        new GameObject("Energy Recovery System").AddComponent<EnergyRecoverySystem>();
         if (!APIFactory.IsInitialized)
         {
             StartAPI api = new GameObject("StartAPI").AddComponent<StartAPI>();
@@ -95,26 +103,40 @@ public static class HouseSceneBuilder
         follow.damping = 0.35f;
         framing = go.AddComponent<ApartmentFraming>();
         go.AddComponent<RaycastInput>();
+        go.AddComponent<HoverOutline>();
         var backdrop = new GameObject("Backdrop");
         backdrop.transform.SetParent(go.transform, false);
         backdrop.transform.localPosition = new Vector3(0f, 0f, CAMERA_DISTANCE * 3f);
         SpriteRenderer sky = backdrop.AddComponent<SpriteRenderer>();
-        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 8, 256, p =>
-            p.FillRect(0, 0, 8, 256, Engine.Painting.Paint.Vertical(0, Palette.indigo, 256, Palette.night)));
-        sky.size = new Vector2(400f, 200f);
+        // A soft light behind the apartment, fading to the night blue at the window's edges.
+        sky.sprite = Engine.Painting.Sprites.GetOrPaint("house-backdrop", 256, 144, p =>
+            p.FillRect(0, 0, 256, 144, Engine.Painting.Paint.Radial(new Vector2(128f, 80f), 150f, Color.Lerp(Palette.indigo, Palette.violet, 0.25f), Palette.night)));
+        sky.size = new Vector2(64f, 36f);
         sky.sortingOrder = ApartmentBuilder.VIEW_ORDER - 50;
         return camera;
     }
 
-    /// <summary>The character's behaviour and its use of the furniture; its body comes with the avatar.</summary>
+    /// <summary>The character: its behaviour, walking, use of the furniture and avatar (dressed when the house sets
+    /// itself up), the point the camera follows and a soft shadow under it.</summary>
     private static GameObject Character()
     {
         var go = new GameObject("Character");
         go.AddComponent<CharacterInteractions>().enableAutomaticBehaviour = true;
+        go.AddComponent<CharacterMovement>().movementSpeed = CharacterClips.WALK_SPEED;
+        CharacterSkin skin = go.AddComponent<CharacterSkin>();
         go.AddComponent<CharacterBehaviour>();
         var target = new GameObject("CameraTarget");
         target.transform.SetParent(go.transform, false);
         target.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var shadowObject = new GameObject("Shadow");
+        shadowObject.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        SpriteRenderer shadow = shadowObject.AddComponent<SpriteRenderer>();
+        shadow.sprite = CharacterShadow.Blot;
+        shadow.size = CharacterShadow.SIZE;
+        shadow.sortingOrder = ApartmentBuilder.RUG_ORDER + 5;
+        CharacterShadow follower = shadowObject.AddComponent<CharacterShadow>();
+        follower.skin = skin;
+        follower.spriteRenderer = shadow;
         return go;
     }
 }

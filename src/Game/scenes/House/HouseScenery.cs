@@ -28,10 +28,28 @@ public static class HouseScenery
         }
     }
 
+    /// <summary>
+    /// Starts making the apartment of the player's tier when the house is asked for, so its pictures are painted while
+    /// the loading screen shows; the task ends when the apartment is made (or could not be). Without a game state yet
+    /// there is nothing to prepare.
+    /// </summary>
+    public static Task Prepare()
+    {
+        RegisterAll();
+        GameData state = GameDataManager.GameData;
+        TierProxy? tier = state.gameBundle?.GetTierById(state.playerBundle?.tierId);
+        if (tier is null || !Enum.IsDefined((Houses)tier.index))
+            return Task.CompletedTask;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ContentStore.LoadAsync<GameObject>(ADDRESS_PREFIX + (Houses)tier.index, _ => done.TrySetResult(), _ => done.TrySetResult());
+        return done.Task;
+    }
+
     private static void Produce(ApartmentPlan plan, Action<GameObject> ok, Action<string> fail)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        List<SpriteOrder> orders = ApartmentBuilder.Orders(plan, CityArt.TimeAt(WallClock.Now.Hour), PlayerDataHolder.PlayerBundle);
+        PlayerBundlePayload? shown = PlayerDataHolder.PlayerBundle ?? GameDataManager.GameData.playerBundle;
+        List<SpriteOrder> orders = ApartmentBuilder.Orders(plan, CityArt.TimeAt(WallClock.Now.Hour), shown);
         // The music takes longer than the pictures; the apartment opens without waiting and the music joins it.
         Task.Run(() => CityThemes.ForCity(plan.city)).ContinueWith(composed => MainThreadDispatcher.Post(() =>
         {
@@ -45,7 +63,7 @@ public static class HouseScenery
             try
             {
                 GameObject template = ApartmentBuilder.Build(plan);
-                Log.Info($"Apartamento {plan.city} pronto em {clock.ElapsedMilliseconds} ms.");
+                Log.Debug($"Apartamento {plan.city} pronto em {clock.ElapsedMilliseconds} ms.");
                 ok(template);
             }
             catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalia.Art;
-using Orvalia.Audio;
 using Orvalia.Engine;
 using Orvalia.Engine.Animation;
 using Orvalia.Engine.Painting;
@@ -14,16 +13,16 @@ using Orvalia.VorelHelpers;
 
 namespace Orvalia.Scenes;
 
-/// <summary>The pieces every training game's scene shares: the camera and backdrop, the HUD bars and panels in the
-/// trading screen's style, the countdown and the shell of the coin tally.</summary>
+/// <summary>The pieces every training game's scene shares: the camera and backdrop, HUD panels in the trading
+/// screen's style, the countdown and the shell of the coin tally.</summary>
 public static class MinigameUi
 {
     public const int HUD_ORDER = 0;
     public const int FLASH_ORDER = 10;
     public const int COUNTDOWN_ORDER = 20;
     public const int TALLY_ORDER = 30;
-    public const float TOP_BAR = 150f;
-    public const float BOTTOM_BAR = 190f;
+    public static readonly Vector2 LEFT = new(0f, 0.5f);
+    public static readonly Vector2 RIGHT = new(1f, 0.5f);
 
     /// <summary>The scene's orthographic camera, sized by a <see cref="CameraScaler"/>, over the chart's background colour.</summary>
     public static Camera Camera()
@@ -48,56 +47,23 @@ public static class MinigameUi
     }
 
     /// <summary>A soft gradient behind everything, lighter under the top bar.</summary>
-    public static void Backdrop(RectTransform canvas)
-    {
-        RectTransform back = UiKit.Stretch("Backdrop", canvas);
-        Image image = UiKit.Fill(back, Palette.white, CandleArt.Backdrop());
-        image.raycastTarget = false;
-    }
-
-    public static RectTransform TopBar(RectTransform canvas)
-    {
-        RectTransform bar = Rect("Top Bar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
-        bar.sizeDelta = new Vector2(-40f, TOP_BAR - 30f);
-        bar.anchoredPosition = new Vector2(0f, -16f);
-        Sliced(bar, TradingArt.HudBar());
-        return bar;
-    }
-
-    public static RectTransform BottomBar(RectTransform canvas)
-    {
-        RectTransform bar = Rect("Bottom Bar", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
-        bar.sizeDelta = new Vector2(-40f, BOTTOM_BAR - 30f);
-        bar.anchoredPosition = new Vector2(0f, 16f);
-        Sliced(bar, TradingArt.HudBar());
-        return bar;
-    }
+    public static void Backdrop(RectTransform canvas) => UiKit.Picture(UiKit.Stretch("Backdrop", canvas), CandleArt.Backdrop());
 
     /// <summary>The level's icon and title at the left of the top bar.</summary>
     public static Label Title(RectTransform bar, int icon, float y = 0f)
     {
-        RectTransform glyph = Point("Icon", bar, new Vector2(0f, 0.5f), new Vector2(64f, 64f));
-        glyph.anchoredPosition = new Vector2(60f, 0f);
-        Image iconImage = glyph.gameObject.AddComponent<Image>();
-        iconImage.sprite = TradingArt.Icon(icon, 64f);
-        iconImage.color = Palette.gold;
-        iconImage.raycastTarget = false;
-        RectTransform title = Point("Title", bar, new Vector2(0f, 0.5f), new Vector2(520f, 50f));
-        title.pivot = new Vector2(0f, 0.5f);
-        title.anchoredPosition = new Vector2(108f, y);
-        return Text(title, "", TypeScale.BODY, Palette.white, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Picture(UiKit.Point("Icon", bar, LEFT, new Vector2(64f, 64f), position: new Vector2(60f, 0f)), TradingArt.Icon(icon, 64f), Palette.gold);
+        RectTransform title = UiKit.Point("Title", bar, LEFT, new Vector2(520f, 50f), LEFT, new Vector2(108f, y));
+        return UiKit.Text(title, "", TypeScale.BODY, Palette.white, display: true, TextAnchor.MiddleLeft);
     }
 
-    /// <summary>A rounded bar in a panel colour that a slider fills; its range is set by the game.</summary>
-    public static Slider Meter(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Sprite fill)
+    /// <summary>A rounded track that a slider fills; its range is set by the game.</summary>
+    public static Slider Meter(RectTransform parent, string name, Vector2 size, Vector2 position, Sprite fill)
     {
-        RectTransform track = Point(name, parent, anchor, size);
-        track.pivot = new Vector2(0f, 0.5f);
-        track.anchoredPosition = position;
-        Sliced(track, MinigameArt.MeterTrack());
-        RectTransform fillArea = Stretch("Fill Area", track, new Vector2(3f, 3f), new Vector2(-3f, -3f));
-        RectTransform fillRect = Stretch("Fill", fillArea, Vector2.Zero, Vector2.Zero);
-        Sliced(fillRect, fill);
+        RectTransform track = UiKit.Point(name, parent, LEFT, size, LEFT, position);
+        UiKit.Sliced(track, MinigameArt.MeterTrack());
+        RectTransform fillRect = UiKit.Stretch("Fill", UiKit.Stretch("Fill Area", track, new Vector2(3f, 3f), new Vector2(-3f, -3f)));
+        UiKit.Sliced(fillRect, fill);
         Slider slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fillRect;
         slider.interactable = false;
@@ -107,46 +73,40 @@ public static class MinigameUi
         return slider;
     }
 
-    /// <summary>A dark panel with a caption on top and a big value under it.</summary>
-    public static Label ValuePanel(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption, string key,
-        string value, Color valueColor)
+    /// <summary>A dark HUD panel with a caption on top and a big value under it.</summary>
+    public static Label ValuePanel(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string key, string value,
+        Color valueColor)
     {
-        RectTransform panel = Point(name, parent, anchor, size);
-        panel.anchoredPosition = position;
-        Sliced(panel, TradingArt.Panel());
-        RectTransform captionRt = Point("Caption", panel, new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 30f));
-        captionRt.anchoredPosition = new Vector2(0f, -22f);
-        Caption(captionRt, caption, key);
-        RectTransform valueRt = Point("Value", panel, new Vector2(0.5f, 0f), new Vector2(size.X - 40f, 56f));
-        valueRt.anchoredPosition = new Vector2(0f, 34f);
-        return Text(valueRt, value, TypeScale.HEADING, valueColor, TextAnchor.MiddleCenter, bold: true);
+        RectTransform panel = UiKit.Point(name, parent, anchor, size, position: position);
+        UiKit.Sliced(panel, TradingArt.Panel());
+        TradingHudBuilder.Caption(panel, key, size.X - 40f);
+        RectTransform valueRt = UiKit.Point("Value", panel, new Vector2(0.5f, 0f), new Vector2(size.X - 40f, 56f), position: new Vector2(0f, 34f));
+        return UiKit.Text(valueRt, value, TypeScale.HEADING, valueColor, display: true);
     }
 
     /// <summary>A small muted caption from the language tables.</summary>
-    public static Label Caption(RectTransform parent, string text, string key, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Label Caption(RectTransform parent, string text, string key, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiKit.LocalizedText(parent, text, key, TypeScale.SMALL, Palette.chartMuted, display: true, alignment).label;
+
+    /// <summary>A key cap such as the ones beside the trade buttons, showing an arrow key by its glyph.</summary>
+    public static void KeyCap(RectTransform parent, int icon, Vector2 position, float size = 56f)
     {
-        Label label = Text(parent, text, TypeScale.SMALL, Palette.chartMuted, alignment, bold: true);
-        label.gameObject.AddComponent<LocalizedLabel>().SetLocalizedText(text, key);
-        return label;
+        RectTransform cap = UiKit.Point("Key", parent, RIGHT, new Vector2(size, size), position: position);
+        UiKit.Sliced(cap, TradingArt.KeyCap());
+        UiKit.Icon(cap, icon, size * 0.6f, Palette.white);
     }
 
-    /// <summary>A key cap such as the ones beside the trade buttons.</summary>
-    public static RectTransform KeyCap(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, float size = 56f)
+    /// <summary>A disc in two colours with a white glyph on it.</summary>
+    public static RectTransform Disc(RectTransform parent, Vector2 anchor, Vector2 position, float diameter, Sprite disc, int icon, bool filled = false)
     {
-        RectTransform cap = Point(name, parent, anchor, new Vector2(size, size));
-        cap.anchoredPosition = position;
-        Sliced(cap, TradingArt.KeyCap());
-        if (key.Length > 0)
-            Text(cap, key, TypeScale.CAPTION, Palette.white, TextAnchor.MiddleCenter, bold: true);
-        return cap;
+        RectTransform rt = UiKit.Point("Badge", parent, anchor, new Vector2(diameter), position: position);
+        UiKit.Picture(rt, disc);
+        UiKit.Icon(rt, icon, diameter * 0.56f, Palette.white, filled: filled);
+        return rt;
     }
 
-    /// <summary>A key cap showing an arrow key by its glyph.</summary>
-    public static void KeyCap(RectTransform parent, string name, int icon, Vector2 anchor, Vector2 position, float size = 56f)
-    {
-        RectTransform cap = KeyCap(parent, name, "", anchor, position, size);
-        Icon(cap, "Glyph", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.6f, Palette.white);
-    }
+    public static Sprite DiscSprite(float diameter, Color top, Color bottom) =>
+        PaintedShapes.Circle(diameter, top, bottom, Palette.white, 4f, 8f, Palette.shadow, 4f);
 
     /// <summary>The big number of the start countdown, in the middle of the screen.</summary>
     public static Countdown Countdown()
@@ -159,7 +119,6 @@ public static class MinigameUi
         label.outlineWidth = 6f;
         label.shadowColor = Palette.shadow;
         label.shadowOffset = new Vector2(0f, -10f);
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         return label.gameObject.AddComponent<Countdown>();
     }
 
@@ -172,91 +131,30 @@ public static class MinigameUi
         group.alpha = 0f;
         group.blocksRaycasts = false;
         animator = root.gameObject.AddComponent<Animator>();
-        RectTransform panel = UiKit.Centered("Panel", root, size);
+        UiKit.Solid(UiKit.Stretch("Dim", root), Palette.dim.WithAlpha(0.35f));
+        RectTransform panel = UiKit.Centered(ModalAnimations.PANEL, root, size);
         UiKit.Card(panel).raycastTarget = false;
         UiKit.Badge(panel, Icons.TROPHY, Palette.gold, Palette.goldDark, 140f);
+        RectTransform title = UiKit.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-120f, 70f), new Vector2(0f, -130f));
+        UiKit.LocalizedText(title, "Resultado", "minigame_result", TypeScale.TITLE, Palette.ink, true);
         return panel;
     }
 
-    /// <summary>A row of the tally: an icon badge, a caption and a large value.</summary>
+    /// <summary>A row of the tally or the end of the game: a badge, a caption and a value.</summary>
+    public static RectTransform InfoRow(RectTransform panel, string name, Vector2 size, Vector2 position, Sprite badge, int icon, bool filled)
+    {
+        RectTransform row = UiKit.Centered(name, panel, size, position);
+        UiKit.Rounded(row, 34f, Palette.panelBottom, Palette.panelBorder).raycastTarget = false;
+        Disc(row, LEFT, new Vector2(62f, 0f), 84f, badge, icon, filled);
+        return row;
+    }
+
     public static Label TallyRow(RectTransform panel, string name, Vector2 position, Sprite badge, int icon, string caption, string key, Color valueColor)
     {
-        RectTransform row = UiKit.Centered(name, panel, new Vector2(640f, 110f), position);
-        UiKit.Rounded(row, 34f, Color.FromHex("#EEF1FD"), Color.FromHex("#E2E7FA")).raycastTarget = false;
-        RectTransform disc = Point("Badge", row, new Vector2(0f, 0.5f), new Vector2(84f, 84f));
-        disc.anchoredPosition = new Vector2(62f, 0f);
-        Image discImage = disc.gameObject.AddComponent<Image>();
-        discImage.sprite = badge;
-        discImage.raycastTarget = false;
-        RectTransform glyph = UiKit.Centered("Icon", disc, new Vector2(46f, 46f));
-        Image glyphImage = glyph.gameObject.AddComponent<Image>();
-        glyphImage.sprite = PaintedShapes.Icon(icon, 46f);
-        glyphImage.color = Palette.white;
-        glyphImage.raycastTarget = false;
-        RectTransform captionRt = Point("Caption", row, new Vector2(0f, 0.5f), new Vector2(260f, 40f));
-        captionRt.pivot = new Vector2(0f, 0.5f);
-        captionRt.anchoredPosition = new Vector2(124f, 0f);
+        RectTransform row = InfoRow(panel, name, new Vector2(640f, 110f), position, badge, icon, filled: false);
+        RectTransform captionRt = UiKit.Point("Caption", row, LEFT, new Vector2(260f, 40f), LEFT, new Vector2(124f, 0f));
         UiKit.LocalizedText(captionRt, caption, key, TypeScale.CAPTION, Palette.inkSoft, true, TextAnchor.MiddleLeft);
-        RectTransform valueRt = Point("Value", row, new Vector2(1f, 0.5f), new Vector2(300f, 80f));
-        valueRt.pivot = new Vector2(1f, 0.5f);
-        valueRt.anchoredPosition = new Vector2(-34f, 0f);
-        Label value = UiKit.Text(valueRt, "0", TypeScale.TITLE, valueColor, true, TextAnchor.MiddleRight);
-        value.horizontalOverflow = HorizontalWrapMode.Overflow;
-        return value;
-    }
-
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
-    {
-        RectTransform rt = new GameObject(name).AddRectTransform();
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.pivot = pivot;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
-    public static RectTransform Stretch(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        RectTransform rt = Rect(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
-        rt.offsetMin = offsetMin;
-        rt.offsetMax = offsetMax;
-        return rt;
-    }
-
-    public static RectTransform Point(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        RectTransform rt = Rect(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f));
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    public static Image Sliced(RectTransform rt, Sprite sprite)
-    {
-        Image image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.type = ImageType.Sliced;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    public static Image Icon(RectTransform parent, string name, int icon, Vector2 anchor, Vector2 position, float size, Color color, bool filled = false)
-    {
-        RectTransform rt = Point(name, parent, anchor, new Vector2(size, size));
-        rt.anchoredPosition = position;
-        Image image = rt.gameObject.AddComponent<Image>();
-        image.sprite = PaintedShapes.Icon(icon, size, filled);
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A one-line HUD label that never wraps.</summary>
-    public static Label Text(RectTransform parent, string text, float size, Color color, TextAnchor alignment, bool bold = false)
-    {
-        Label label = UiKit.Text(parent, text, size, color, bold, alignment);
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        return label;
+        RectTransform valueRt = UiKit.Point("Value", row, RIGHT, new Vector2(300f, 80f), RIGHT, new Vector2(-34f, 0f));
+        return UiKit.Text(valueRt, "0", TypeScale.TITLE, valueColor, true, TextAnchor.MiddleRight);
     }
 }

@@ -15,14 +15,16 @@ public static class TallyAnimations
     public const float STEP = 0.2f;
     public const int STEPS = 10;
     public const float MODAL_AT = FIRST_STEP + STEP * (STEPS - 1) + 0.9f;
+    /// <summary>The card steps back as the end of the game opens over it.</summary>
+    public const float LEAVE = 0.3f;
 
     public static AnimatorController Create(bool drainsPatience)
     {
         var controller = new AnimatorController("Tally").AddTrigger(TRIGGER);
         AnimatorState hidden = controller.AddState("Hidden");
         controller.defaultState = hidden;
-        var clip = new AnimationClip("Tally", MODAL_AT + 0.1f)
-            .Alpha("", (0f, 0f), (OPEN * 0.5f, 1f))
+        var clip = new AnimationClip("Tally", MODAL_AT + LEAVE)
+            .Alpha("", (0f, 0f), (OPEN * 0.5f, 1f), (MODAL_AT, 1f), (MODAL_AT + LEAVE, 0f))
             .LocalScale("Panel", (0f, new Vector3(0.6f, 0.6f, 1f)), (OPEN, Vector3.One)).Eased(Ease.OutBack);
         var coin = new List<(float, Vector3)>();
         for (int i = 0; i < STEPS; i++)

@@ -1,4 +1,5 @@
 using Orvalia.Art;
+using Orvalia.Audio;
 using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Platform;
@@ -16,6 +17,9 @@ public static class ReadingLevel1SceneBuilder
     public const string LEVEL_DATA = "CandleAnalyze_Level_1";
     public const int MIN_CANDLE_VALUE = 6;
     public const int MAX_CANDLE_VALUE = 39;
+
+    /// <summary>The track's two stems, composed on a worker while the fader or the loading screen runs.</summary>
+    public static Task Prepare() => Task.Run(() => (GameThemes.RhythmHarmony, GameThemes.RhythmMelody));
 
     public static void Build(Scene scene)
     {

@@ -16,26 +16,24 @@ public static class ReadingStageBuilder
     public const float STAGE_BOTTOM = 230f;
     public const float STAGE_TOP = 850f;
     public const float AREA_WIDTH = 130f;
-    public const float BODY_WIDTH = 76f;
+    public const float BODY_WIDTH = 88f;
     public const float WICK_WIDTH = 14f;
     /// <summary>The candle's own trigger: narrow, so a candle is in the area while its middle is.</summary>
     public const float CANDLE_HIT_WIDTH = 4f;
 
     public static void Build(RectTransform canvas, GameManager manager)
     {
-        RectTransform stage = MinigameUi.Stretch("Stage", canvas, new Vector2(20f, MinigameUi.BOTTOM_BAR + 6f), new Vector2(-20f, -MinigameUi.TOP_BAR - 6f));
-        MinigameUi.Sliced(stage, TradingArt.Panel()).color = Palette.white.WithAlpha(0.55f);
+        RectTransform stage = UiKit.Stretch("Stage", canvas, new Vector2(20f, TradingSceneBuilder.BOTTOM_BAR + 6f),
+            new Vector2(-20f, -TradingSceneBuilder.TOP_BAR - 6f));
+        UiKit.Sliced(stage, TradingArt.Panel()).color = Palette.white.WithAlpha(0.55f);
         for (int i = 1; i < 6; i++)
-        {
-            RectTransform line = MinigameUi.Rect("Grid " + i, stage, new Vector2(0f, i / 6f), new Vector2(1f, i / 6f), new Vector2(0.5f, 0.5f));
-            line.sizeDelta = new Vector2(-40f, 2f);
-            UiKit.Fill(line, Palette.chartGrid, TradingArt.Line()).raycastTarget = false;
-        }
+            UiKit.Solid(UiKit.Rect("Grid " + i, stage, new Vector2(0f, i / 6f), new Vector2(1f, i / 6f), new Vector2(-40f, 2f)), Palette.chartGrid);
 
         RectTransform area = SwipeArea(canvas, manager);
         manager.swipeArea = area.GetComponent<BoxCollider2D>();
 
-        RectTransform holder = MinigameUi.Rect("Candles", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        RectTransform holder = UiKit.Rect("Candles", canvas, Vector2.Zero, new Vector2(1f, 0f));
+        holder.pivot = new Vector2(0.5f, 0f);
         holder.offsetMin = new Vector2(0f, STAGE_BOTTOM);
         holder.offsetMax = new Vector2(0f, STAGE_TOP);
         holder.gameObject.AddComponent<CandlesHolder>();
@@ -48,17 +46,17 @@ public static class ReadingStageBuilder
     private static RectTransform SwipeArea(RectTransform canvas, GameManager manager)
     {
         float spacing = manager.Track?.CandleSpacing ?? 168f;
-        RectTransform area = MinigameUi.Rect("Swipe Area", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
-        area.sizeDelta = new Vector2(AREA_WIDTH, STAGE_TOP - STAGE_BOTTOM + 60f);
-        area.anchoredPosition = new Vector2(-MelodyChart.LEAD_BEATS * spacing, STAGE_BOTTOM - 30f);
+        RectTransform area = UiKit.Point("Swipe Area", canvas, new Vector2(1f, 0f), new Vector2(AREA_WIDTH, STAGE_TOP - STAGE_BOTTOM + 60f),
+            new Vector2(0.5f, 0f), new Vector2(-MelodyChart.LEAD_BEATS * spacing, STAGE_BOTTOM - 30f));
         area.gameObject.tag = Candle.SWIPE_AREA_TAG;
-        MinigameUi.Sliced(area, MinigameArt.SwipeZone());
+        UiKit.Sliced(area, MinigameArt.SwipeZone());
         BoxCollider2D box = area.gameObject.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = area.sizeDelta;
         box.offset = new Vector2(0f, area.sizeDelta.Y * 0.5f);
-        MinigameUi.Icon(area, "Up", Icons.CHEVRON_UP, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 60f, Palette.gain);
-        MinigameUi.Icon(area, "Down", Icons.CHEVRON_DOWN, new Vector2(0.5f, 0f), new Vector2(0f, 40f), 60f, Palette.loss);
+        area.gameObject.AddComponent<SwipeAreaPulse>().manager = manager;
+        UiKit.Icon(UiKit.Point("Up", area, new Vector2(0.5f, 1f), new Vector2(60f), position: new Vector2(0f, -40f)), Icons.CHEVRON_UP, 60f, Palette.gain);
+        UiKit.Icon(UiKit.Point("Down", area, new Vector2(0.5f, 0f), new Vector2(60f), position: new Vector2(0f, 40f)), Icons.CHEVRON_DOWN, 60f, Palette.loss);
         return area;
     }
 
@@ -98,8 +96,7 @@ public static class ReadingStageBuilder
     private static Image Wick(RectTransform body, string name, bool top)
     {
         float edge = top ? 1f : 0f;
-        RectTransform wick = MinigameUi.Rect(name, body, new Vector2(0.5f, edge), new Vector2(0.5f, edge), new Vector2(0.5f, edge));
-        wick.sizeDelta = new Vector2(WICK_WIDTH, 0f);
+        RectTransform wick = UiKit.Point(name, body, new Vector2(0.5f, edge), new Vector2(WICK_WIDTH, 0f), new Vector2(0.5f, edge));
         Image image = wick.gameObject.AddComponent<Image>();
         image.type = ImageType.Sliced;
         image.raycastTarget = false;

@@ -18,9 +18,10 @@ public static class BeginTradeModalBuilder
 {
     public const float EDIT_SHIFT = 90f;
     public const float EDIT_LENGTH = 0.25f;
-    public static readonly Vector2 SIZE = new(900f, 800f);
+    /// <summary>Tall enough that the warning strip fits between the stop fields and the buttons.</summary>
+    public static readonly Vector2 SIZE = new(900f, 880f);
     /// <summary>The begin dialog stands right of centre so the guide and its balloon fit on its left.</summary>
-    public const float X = 390f;
+    public const float X = 430f;
     public static readonly Vector2 CONTRACT_SIZE = new(150f, 110f);
     public const float CONTRACT_SPACING = 24f;
 
@@ -52,7 +53,9 @@ public static class BeginTradeModalBuilder
         modal.stopGain = StopRow(panel, modal, "Stop Gain", "GAIN", "stop_gain", Icons.TRENDING_UP, Palette.gain, Palette.gainDark, new Vector2(-205f, -500f));
         modal.stopLoss = StopRow(panel, modal, "Stop Loss", "LOSS", "stop_loss", Icons.TRENDING_DOWN, Palette.loss, Palette.lossDark, new Vector2(205f, -500f));
 
-        RectTransform warning = UiKit.Rect("Warning", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(780f, 76f), new Vector2(0f, 205f));
+        // Between the buttons (up to 142) and the stop fields (from 295); its soft shadow takes about 20 units above and
+        // below the strip, which is left tall enough for a message of two lines.
+        RectTransform warning = UiKit.Rect("Warning", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(780f, 136f), new Vector2(0f, 218f));
         CanvasGroup warningGroup = warning.gameObject.AddComponent<CanvasGroup>();
         warningGroup.alpha = 0f;
         warningGroup.blocksRaycasts = false;
@@ -60,8 +63,12 @@ public static class BeginTradeModalBuilder
         warningImage.raycastTarget = false;
         modal.warning = warningGroup;
         modal.txtWarning = UiKit.Text(warning, "", TypeScale.SMALL + 2f, Palette.lossDark, true);
-        modal.txtWarning.rectTransform!.offsetMin = new Vector2(24f, 0f);
-        modal.txtWarning.rectTransform.offsetMax = new Vector2(-24f, 0f);
+        modal.txtWarning.rectTransform!.offsetMin = new Vector2(28f, 26f);
+        modal.txtWarning.rectTransform.offsetMax = new Vector2(-28f, -22f);
+        // A longer message (another language, a large minimum) gets smaller instead of spilling out of the strip.
+        modal.txtWarning.resizeTextForBestFit = true;
+        modal.txtWarning.resizeTextMinSize = (int)TypeScale.SMALL - 4;
+        modal.txtWarning.resizeTextMaxSize = (int)TypeScale.SMALL + 2;
 
         Button exit = UiKit.Button(panel, "Exit", new Vector2(300f, 104f), Vector2.Zero, Palette.quiet, Palette.quietDark, out RectTransform exitFace);
         TradeModalsBuilder.Bottom(exitFace, new Vector2(-190f, 90f));

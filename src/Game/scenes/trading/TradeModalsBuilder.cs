@@ -16,42 +16,27 @@ namespace Orvalia.Scenes;
 public static class TradeModalsBuilder
 {
     public const int SORTING_ORDER = 40;
-    public const float BULL_X = -810f;
+    /// <summary>Where the guide stands for most messages: at the left, wholly on the screen.</summary>
+    public const float BULL_X = -790f;
     public const float BULL_SCALE = 0.85f;
+    /// <summary>Beside the begin dialog, between it and the open result, its balloon to the left over the empty chart.</summary>
+    public const float BEGIN_BULL_X = -190f;
+    /// <summary>Between the open result and the sell button, its balloon to the right above the trade buttons.</summary>
+    public const float MIDDLE_BULL_X = -73f;
     public const float BADGE_SIZE = 140f;
 
-    /// <summary>The dialogs and the guide of one session scene.</summary>
-    public sealed class Built
+    /// <summary>Builds the dialogs and the guide, and hands the dialogs to the session's behaviour.</summary>
+    public static void Attach(TradingMinigameBehaviour behaviour, bool withBeginDialog = true)
     {
-        public BeginTradeModal begin = null!;
-        public EndTradeModal end = null!;
-        public BullMessage bull = null!;
-    }
-
-    public static Built? last { get; private set; }
-
-    public static Built Attach(TradingMinigameController controller, TradingMinigameBehaviour behaviour)
-    {
-        var built = new Built
+        if (withBeginDialog)
         {
-            begin = BeginTradeModalBuilder.Build(),
-            end = EndTradeModalBuilder.Build(),
-            bull = BullArt.Create(),
-        };
-        built.bull.bull!.localScale = new Vector3(BULL_SCALE, BULL_SCALE, 1f);
-        built.begin.bullXPosition = BULL_X;
-        BeginTradeModal begin = built.begin;
-        EndTradeModal end = built.end;
-        controller.showBeginTradeModal = () =>
-        {
-            begin.Setup(controller);
-            end.Setup(controller);
-            begin.ShowModal();
-        };
-        behaviour.showEndModalWithAnimation = end.ShowModalWithAnimation;
-        behaviour.showEndModalWithoutAnimation = end.ShowModalWithoutAnimation;
-        last = built;
-        return built;
+            behaviour.beginTradeModal = BeginTradeModalBuilder.Build();
+            behaviour.beginTradeModal.bullXPosition = BEGIN_BULL_X;
+            behaviour.beginTradeModal.bullDirection = BullMessageDirection.Right;
+        }
+        behaviour.endTradeModal = EndTradeModalBuilder.Build();
+        BullMessage bull = BullArt.Create();
+        bull.bull!.localScale = new Vector3(BULL_SCALE, BULL_SCALE, 1f);
     }
 
     /// <summary>A dialog's root: a canvas of its own over the scene, hidden and out of the pointer's way, dimming the

@@ -6,6 +6,7 @@ using Orvalia.Engine.Text;
 using Orvalia.Engine.UI;
 using Orvalia.Interface;
 using Orvalia.Localization;
+using Orvalia.Minigame;
 using Orvalia.Minigame.TradeGame;
 
 namespace Orvalia.Scenes;
@@ -21,10 +22,7 @@ public static class TradingHudBuilder
 
     public static void BuildTopBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
     {
-        var bar = UiKit.Rect("Top Bar", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, TradingSceneBuilder.TOP_BAR - 30f),
-            new Vector2(0f, -16f));
-        bar.pivot = TOP;
-        UiKit.Sliced(bar, TradingArt.HudBar());
+        RectTransform bar = TopBar(canvas);
 
         UiKit.Picture(UiKit.Point("Icon", bar, LEFT, new Vector2(64f, 64f), position: new Vector2(60f, 0f)),
             TradingArt.Icon(Icons.CHART_LINE, 64f), Palette.gold);
@@ -32,16 +30,7 @@ public static class TradingHudBuilder
         behaviour.txtLevelName = UiKit.Text(title, "", TypeScale.BODY, Palette.white, display: true, TextAnchor.MiddleLeft);
         behaviour.sldProgressBar = Progress(bar);
 
-        var cash = UiKit.Point("Cash", bar, UiKit.CENTER, new Vector2(420f, 96f));
-        UiKit.Sliced(cash, TradingArt.Panel());
-        Caption(cash, "session_cash", 300f);
-        var cashValue = UiKit.Point("Value", cash, BOTTOM, new Vector2(300f, 56f), position: new Vector2(10f, 34f));
-        behaviour.txtCash = UiKit.Text(cashValue, MoneyFormat.SignedMoney(0d), TypeScale.HEADING, Palette.gold, display: true);
-        var arrow = UiKit.Point("Arrow", cash, Vector2.Zero, new Vector2(44f, 44f), position: new Vector2(64f, 34f));
-        behaviour.imgProfitIndicator = UiKit.Picture(arrow, TradingArt.Arrow());
-        var arrowGroup = arrow.gameObject.AddComponent<CanvasGroup>();
-        arrowGroup.alpha = 0f;
-        behaviour.cgProfitIndicator = arrowGroup;
+        Cash(bar, behaviour);
 
         var contracts = UiKit.Point("Contracts", bar, RIGHT, new Vector2(300f, 96f), RIGHT, new Vector2(-24f, 0f));
         UiKit.Sliced(contracts, TradingArt.Panel());
@@ -50,12 +39,11 @@ public static class TradingHudBuilder
         behaviour.txtContracts = UiKit.Text(contractsValue, "x0", TypeScale.HEADING, Palette.white, display: true);
     }
 
-    public static void BuildBottomBar(RectTransform canvas, TradingMinigameBehaviour behaviour)
+    /// <summary>The bottom bar of any trading session (the patience game's too): the open result, the position and
+    /// the Buy and Sell buttons with their keys.</summary>
+    public static RectTransform BuildBottomBar(RectTransform canvas, TradingBehaviourBase behaviour)
     {
-        var bar = UiKit.Rect("Bottom Bar", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(-40f, TradingSceneBuilder.BOTTOM_BAR - 30f),
-            new Vector2(0f, 16f));
-        bar.pivot = BOTTOM;
-        UiKit.Sliced(bar, TradingArt.HudBar());
+        RectTransform bar = BottomBar(canvas);
 
         var position = UiKit.Point("Position", bar, LEFT, new Vector2(560f, 124f), LEFT, new Vector2(22f, 0f));
         UiKit.Sliced(position, TradingArt.Panel());
@@ -72,9 +60,46 @@ public static class TradingHudBuilder
         behaviour.btnBuy.onClick.AddListener(behaviour.Buy);
         behaviour.btnSell = TradeButton(bar, "Sell", LocalizationManager.GetValue("sell"), "S", TradingArt.SellButton(), new Vector2(-372f, 0f));
         behaviour.btnSell.onClick.AddListener(behaviour.Sell);
+        return bar;
     }
 
-    private static Slider Progress(RectTransform bar)
+    /// <summary>The session cash in the middle of the top bar, with the arrow that flashes as it changes.</summary>
+    internal static void Cash(RectTransform bar, TradingBehaviourBase behaviour)
+    {
+        var cash = UiKit.Point("Cash", bar, UiKit.CENTER, new Vector2(420f, 96f));
+        UiKit.Sliced(cash, TradingArt.Panel());
+        Caption(cash, "session_cash", 300f);
+        var cashValue = UiKit.Point("Value", cash, BOTTOM, new Vector2(300f, 56f), position: new Vector2(10f, 34f));
+        behaviour.txtCash = UiKit.Text(cashValue, MoneyFormat.SignedMoney(0d), TypeScale.HEADING, Palette.gold, display: true);
+        var arrow = UiKit.Point("Arrow", cash, Vector2.Zero, new Vector2(44f, 44f), position: new Vector2(64f, 34f));
+        behaviour.imgProfitIndicator = UiKit.Picture(arrow, TradingArt.Arrow());
+        var arrowGroup = arrow.gameObject.AddComponent<CanvasGroup>();
+        arrowGroup.alpha = 0f;
+        behaviour.cgProfitIndicator = arrowGroup;
+    }
+
+    /// <summary>The rounded bar along the top of a session's screen.</summary>
+    internal static RectTransform TopBar(RectTransform canvas)
+    {
+        var bar = UiKit.Rect("Top Bar", canvas, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, TradingSceneBuilder.TOP_BAR - 30f),
+            new Vector2(0f, -16f));
+        bar.pivot = TOP;
+        UiKit.Sliced(bar, TradingArt.HudBar());
+        return bar;
+    }
+
+    /// <summary>The rounded bar along the bottom of a session's screen.</summary>
+    internal static RectTransform BottomBar(RectTransform canvas)
+    {
+        var bar = UiKit.Rect("Bottom Bar", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(-40f, TradingSceneBuilder.BOTTOM_BAR - 30f),
+            new Vector2(0f, 16f));
+        bar.pivot = BOTTOM;
+        UiKit.Sliced(bar, TradingArt.HudBar());
+        return bar;
+    }
+
+    /// <summary>The session's progress bar under its title in the top bar.</summary>
+    internal static Slider Progress(RectTransform bar)
     {
         var track = UiKit.Point("Progress", bar, LEFT, new Vector2(460f, 20f), LEFT, new Vector2(110f, -24f));
         UiKit.Sliced(track, TradingArt.Track());
@@ -91,7 +116,7 @@ public static class TradingHudBuilder
     }
 
     /// <summary>The small muted caption at the top of a HUD panel.</summary>
-    private static void Caption(RectTransform panel, string key, float width)
+    internal static void Caption(RectTransform panel, string key, float width)
     {
         var caption = UiKit.Point("Caption", panel, TOP, new Vector2(width, 30f), position: new Vector2(0f, -22f));
         UiKit.Text(caption, LocalizationManager.GetValue(key), TypeScale.SMALL, Palette.chartMuted, display: true);

@@ -22,39 +22,26 @@ namespace Orvalia.Scenes;
 public static class TradingSceneBuilder
 {
     public const string SETTINGS_NAME = "Pregao";
-    public const double DEFAULT_STOP_DISTANCE = 3d;
     public const float CAMERA_SIZE = 7f;
     public const float TOP_BAR = 150f;
     public const float BOTTOM_BAR = 190f;
     public const float RULER_WIDTH = 150f;
 
-    /// <summary>The pieces of a built scene, for the code that drives it.</summary>
-    public sealed class Built
-    {
-        public TradingMinigameController controller = null!;
-        public TradingMinigameBehaviour behaviour = null!;
-        public Camera camera = null!;
-    }
-
-    public static Built? last { get; private set; }
-
     public static void Build(Scene scene) => Build(scene, withDialogs: true);
 
-    /// <summary>Without the dialogs the session begins at once with <see cref="PlainStart"/> and ends in the review.</summary>
+    /// <summary>Without the dialogs nothing begins the session, and its end opens the review at once.</summary>
     public static void Build(Scene scene, bool withDialogs) => Build<TradingMinigameController>(scene, withDialogs);
 
     /// <summary>The scene with the given controller, such as the scripted one of the first session.</summary>
-    public static void Build<TController>(Scene scene, bool withDialogs) where TController : TradingMinigameController, new()
+    public static TController Build<TController>(Scene scene, bool withDialogs) where TController : TradingMinigameController, new()
     {
         if (LocalizationManager.Texts is null)
             LocalizationManager.LoadSystemLanguage();
-        var built = new Built();
 
         new GameObject("Minigame Sounds").AddComponent<MinigameSoundsContainer>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
         Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
-        built.camera = camera;
         var holder = new GameObject("Candles").transform;
 
         var canvasGo = new GameObject("HUD");
@@ -75,7 +62,6 @@ public static class TradingSceneBuilder
         behaviour.cashColor = Palette.gold;
         behaviour.gainArrowColor = Palette.gain;
         behaviour.lossArrowColor = Palette.loss;
-        built.behaviour = behaviour;
 
         var chartArea = UiKit.Stretch("Chart Area", canvasRt, new Vector2(0f, BOTTOM_BAR), new Vector2(-RULER_WIDTH, -TOP_BAR));
         viewport.chartArea = chartArea;
@@ -89,29 +75,17 @@ public static class TradingSceneBuilder
         keys.btnSell = behaviour.btnSell;
         TradingReviewBuilder.Build(canvasRt, behaviour, keys);
 
-        TradingMinigameController controller = fieldGo.AddComponent<TController>();
+        TController controller = fieldGo.AddComponent<TController>();
         controller.tradingBehaviour = behaviour;
         controller.tradingSettingsName = SETTINGS_NAME;
         controller.musicClip = GameThemes.TradingSession;
         if (withDialogs)
-            TradeModalsBuilder.Attach(controller, behaviour);
-        else
-            controller.showBeginTradeModal = () => PlainStart(controller);
-        built.controller = controller;
-        last = built;
+            TradeModalsBuilder.Attach(behaviour);
+        return controller;
     }
 
     /// <summary>The session's music, composed on a worker while the fader or the loading screen runs.</summary>
     public static Task Prepare() => Task.Run(() => GameThemes.TradingSession);
-
-    /// <summary>Begins with the first contract choice and the default stop distances, while there is no begin dialog.</summary>
-    public static void PlainStart(TradingMinigameController controller)
-    {
-        TradingSettings? settings = controller.settings;
-        if (settings is null)
-            return;
-        controller.BeginGame(settings.contractsValues[0], DEFAULT_STOP_DISTANCE, DEFAULT_STOP_DISTANCE);
-    }
 
     /// <summary>
     /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop

@@ -16,18 +16,16 @@ public static class TradingTutorialSceneBuilder
     public const string SETTINGS_NAME = "PregaoTutorial";
     public const int OVERLAY_SORTING_ORDER = 30;
 
-    public static TradingMinigameControllerTutorial? last { get; private set; }
-
     public static void Build(Scene scene)
     {
-        TradingSceneBuilder.Build<TradingMinigameControllerTutorial>(scene, withDialogs: true);
-        TradingSceneBuilder.Built built = TradingSceneBuilder.last!;
-        TradeModalsBuilder.Built modals = TradeModalsBuilder.last!;
-        var tutorial = (TradingMinigameControllerTutorial)built.controller;
+        TradingMinigameControllerTutorial tutorial = TradingSceneBuilder.Build<TradingMinigameControllerTutorial>(scene, withDialogs: false);
         tutorial.tradingSettingsName = SETTINGS_NAME;
-        EndTradeModal end = modals.end;
-        tutorial.showBeginTradeModal = () => end.Setup(tutorial);
-        EngineObject.Destroy(modals.begin.gameObject);
+        // The step on the open result keeps the guide off it and off the buy and sell buttons it talks about.
+        tutorial.bullPositions = [.. Enumerable.Repeat(TradeModalsBuilder.BULL_X, 7)];
+        tutorial.bullPositions[5] = TradeModalsBuilder.MIDDLE_BULL_X;
+        tutorial.bullDirections = [.. Enumerable.Repeat(BullMessageDirection.Left, 7)];
+        TradingMinigameBehaviour behaviour = (TradingMinigameBehaviour)tutorial.tradingBehaviour!;
+        TradeModalsBuilder.Attach(behaviour, withBeginDialog: false);
 
         RectTransform overlay = UiKit.Canvas("Tutorial Overlay", OVERLAY_SORTING_ORDER);
         CutoutMask mask = overlay.gameObject.AddComponent<CutoutMask>();
@@ -36,13 +34,11 @@ public static class TradingTutorialSceneBuilder
         overlay.gameObject.SetActive(false);
         tutorial.mask_Sprite = mask;
 
-        TradingMinigameBehaviour behaviour = built.behaviour;
         tutorial.chartArea = GameObject.Find("Chart Area")?.GetComponent<RectTransform>();
         tutorial.cashPanel = Panel(behaviour.txtCash);
         tutorial.contractsPanel = Panel(behaviour.txtContracts);
         tutorial.profitsPanel = Panel(behaviour.txtProfits);
         tutorial.progressPanel = behaviour.sldProgressBar?.rectTransform;
-        last = tutorial;
     }
 
     /// <summary>The HUD panel a value label sits in.</summary>

@@ -16,11 +16,15 @@ public partial class GameDataManager : Component
 
     private static GameData _gameData = new();
     private static Task<bool> _saveChain = Task.FromResult(true);
+    // Set once the failed-save notice has shown; a save that succeeds clears it, so the next failure shows it again.
+    private static bool _failureShown;
 
     static GameDataManager()
     {
         // The game saves when it is closed; without this wait the process would end before that write and lose it.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushPendingSaves(EXIT_FLUSH_TIMEOUT);
+        // The quit's own wait comes first: the saves its reactions ask for are written before the window host lets go.
+        _ = Application.WaitBeforeExit(FlushPendingSaves);
     }
 
     /// <summary>Form of the local save file.</summary>
@@ -48,8 +52,9 @@ public partial class GameDataManager : Component
     /// <summary>The form of the save file as the live manager is configured (JSON without one).</summary>
     public static FileType CurrentFileType => instance ? instance!.fileType : FileType.Json;
 
-    /// <summary>A local save file of the configured form exists.</summary>
-    public static bool HasLocalSave => DataManager.ExistsFile(GAME_DATA_FILE, CurrentFileType);
+    /// <summary>A local save file of the configured form exists, or its last good copy.</summary>
+    public static bool HasLocalSave =>
+        DataManager.ExistsFile(GAME_DATA_FILE, CurrentFileType) || DataManager.ExistsBackup(GAME_DATA_FILE, CurrentFileType);
 
     /// <summary>Position in the minigame rotation, kept in the "MinigameIndex" preference; wraps over four places.</summary>
     public static int CurMinigameIndex
@@ -105,45 +110,70 @@ public partial class GameDataManager : Component
     public static void SaveDataLocallyAsync(Action? action = null) =>
         SaveDataLocallyAsync(action is null ? null : new Action<bool>(_ => action()));
 
-    /// <summary>As <see cref="SaveDataLocallyAsync(Action)"/>, telling <paramref name="onSaved"/> whether the save succeeded.</summary>
+    /// <summary>As <see cref="SaveDataLocallyAsync(Action)"/>, telling <paramref name="onSaved"/> whether the save succeeded.
+    /// A failure shows the player a short notice, once until a save succeeds again; each later save tries anew.</summary>
     public static void SaveDataLocallyAsync(Action<bool>? onSaved)
     {
         // Serialised here, on the main thread, so the file holds one consistent picture of the state; only the write
         // runs on a worker, after every earlier save, so the file ends with the latest state.
         FileType form = CurrentFileType;
         byte[]? bytes = null;
-        try
+        if (GameData.playerBundle is null)
         {
-            bytes = DataManager.Serialize(GameData, form);
+            // A state without a player is what a load that found nothing leaves; written, it would push the player's
+            // save out to the backup, and a second one would push it out for good.
+            Log.Warning("Nada a salvar: o estado não tem jogador.");
         }
-        catch (Exception e)
+        else
         {
-            Report("Erro ao salvar os dados localmente: " + e.Message);
+            try
+            {
+                bytes = DataManager.Serialize(GameData, form);
+            }
+            catch (Exception e)
+            {
+                Report("Erro ao salvar os dados localmente: " + e.Message);
+            }
         }
         // Each step posts its callback before the next write starts, so callbacks arrive in request order.
         _saveChain = _saveChain.ContinueWith(async _ =>
         {
-            bool saved = bytes is not null && await DataManager.WriteAsync(bytes, GAME_DATA_FILE, form).ConfigureAwait(false);
-            MainThreadDispatcher.Post(() => onSaved?.Invoke(saved));
+            bool saved = bytes is not null && await DataManager.WriteAsync(bytes, typeof(GameData), GAME_DATA_FILE, form).ConfigureAwait(false);
+            MainThreadDispatcher.Post(() =>
+            {
+                SaveFinished(saved);
+                onSaved?.Invoke(saved);
+            });
             return saved;
         }, TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>Reads the local file (after any save still being written) and makes it the state; <paramref name="action"/>
-    /// runs on the main thread afterwards. A missing or unreadable file leaves an empty state; an unreadable one is moved
-    /// aside under a dated name and reported.</summary>
-    public static void LoadDataLocallyAsync(Action? action = null)
+    /// runs on the main thread afterwards.</summary>
+    public static void LoadDataLocallyAsync(Action? action = null) =>
+        LoadDataLocallyAsync(action is null ? null : new Action<LocalLoad>(_ => action()));
+
+    /// <summary>
+    /// As <see cref="LoadDataLocallyAsync(Action)"/>, telling <paramref name="onLoaded"/> what was found. A save that cannot
+    /// be read, or holds no player, is moved aside under a dated name and reported, and the last good copy is read in its
+    /// place. A file that can be neither read nor moved blocks the load: the state stays empty and nothing is written.
+    /// </summary>
+    public static void LoadDataLocallyAsync(Action<LocalLoad>? onLoaded)
     {
         FileType form = CurrentFileType;
-        Task<LoadResult<GameData>> load = _saveChain
-            .ContinueWith(_ => DataManager.TryLoadDataAsync<GameData>(GAME_DATA_FILE, form), TaskScheduler.Default)
+        Task<(GameData? state, LocalLoad found)> load = _saveChain
+            .ContinueWith(_ => LoadOrRestore(form), TaskScheduler.Default)
             .Unwrap();
         load.ContinueWith(t =>
         {
-            LoadResult<GameData> result = t.IsCompletedSuccessfully
-                ? t.Result
-                : new LoadResult<GameData>(null, LoadOutcome.IoFailure, DataManager.PathOf(GAME_DATA_FILE, form), t.Exception?.GetBaseException().Message);
-            MainThreadDispatcher.Post(() => FinishLoad(result, form, action));
+            (GameData? state, LocalLoad found) = t.IsCompletedSuccessfully ? t.Result : (null, LocalLoad.Blocked);
+            if (!t.IsCompletedSuccessfully)
+                Report("Erro ao carregar os dados locais: " + t.Exception?.GetBaseException().Message);
+            MainThreadDispatcher.Post(() =>
+            {
+                GameData = state ?? new GameData();
+                onLoaded?.Invoke(found);
+            });
         }, TaskScheduler.Default);
     }
 
@@ -185,23 +215,55 @@ public partial class GameDataManager : Component
         }
     }
 
-    private static void FinishLoad(LoadResult<GameData> result, FileType form, Action? action)
+    // The file work runs on the worker; only the state and the callback reach the main thread.
+    private static async Task<(GameData? state, LocalLoad found)> LoadOrRestore(FileType form)
     {
-        if (result.value is not null)
+        LoadResult<GameData> save = await DataManager.TryLoadDataAsync<GameData>(GAME_DATA_FILE, form).ConfigureAwait(false);
+        if (save.value?.playerBundle is not null)
+            return (save.value, LocalLoad.Loaded);
+        bool setAside = false;
+        if (save.outcome != LoadOutcome.NotFound)
         {
-            GameData = result.value;
+            if (!SetAside(save, form, fromBackup: false))
+                return (null, LocalLoad.Blocked);
+            setAside = true;
         }
-        else
+        LoadResult<GameData> backup = await DataManager.TryLoadDataAsync<GameData>(GAME_DATA_FILE, form, fromBackup: true).ConfigureAwait(false);
+        if (backup.value?.playerBundle is not null)
         {
-            GameData = new GameData();
-            if (result.outcome == LoadOutcome.Unreadable)
-            {
-                // An unreadable save is kept aside for inspection, and no longer blocks the first-start path.
-                string? movedTo = DataManager.MoveAside(GAME_DATA_FILE, form, WallClock.Now);
-                Report("Save local ilegível (" + result.error + "), movido para: " + (movedTo ?? "(não movido)"));
-            }
+            Log.Warning("Save local recuperado da última cópia boa: " + backup.path);
+            return (backup.value, LocalLoad.Restored);
         }
-        action?.Invoke();
+        if (backup.outcome != LoadOutcome.NotFound)
+        {
+            if (!SetAside(backup, form, fromBackup: true))
+                return (null, LocalLoad.Blocked);
+            setAside = true;
+        }
+        return (null, setAside ? LocalLoad.KeptAside : LocalLoad.NotFound);
+    }
+
+    // An unreadable save is kept aside for inspection, and no longer blocks the first start; one that cannot be moved
+    // must not be written over, so it blocks everything.
+    private static bool SetAside(LoadResult<GameData> result, FileType form, bool fromBackup)
+    {
+        string why = result.value is not null ? "sem jogador" : result.error ?? result.outcome.ToString();
+        string? movedTo = DataManager.MoveAside(GAME_DATA_FILE, form, WallClock.Now, fromBackup);
+        Report("Save local ilegível (" + why + "), movido para: " + (movedTo ?? "(não movido)") + " — " + result.path);
+        return movedTo is not null;
+    }
+
+    private static void SaveFinished(bool saved)
+    {
+        if (saved)
+        {
+            _failureShown = false;
+            return;
+        }
+        if (_failureShown)
+            return;
+        _failureShown = true;
+        GameNotice.Show(new LocalizedText("Não foi possível salvar o progresso", "save_failed"));
     }
 
     private static void Report(string message)

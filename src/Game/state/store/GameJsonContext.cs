@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 /// <summary>The JSON shape of the state records: members named and ordered as the fields, enumerations as integers,
@@ -18,6 +19,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(PlayerActivityProxy))]
 [JsonSerializable(typeof(PlayerAcademyPayload))]
 [JsonSerializable(typeof(PlayerTutorialPayload))]
+[JsonSerializable(typeof(Dictionary<string, JsonElement>))]
 public partial class GameJsonContext : JsonSerializerContext
 {
 }

@@ -5,17 +5,22 @@ using System.Formats.Nrbf;
 /// only from the field types of the expected root, never from type names found in the stream, which merely have to match.</summary>
 internal static class NrbfReader
 {
-    public static T Read<T>(Stream stream) where T : class
+    public static T Read<T>(Stream stream) where T : class => (T)Read(stream, typeof(T));
+
+    public static object Read(Stream stream, Type type)
     {
+        // Every element of a list takes at least one byte of the stream, so no count may pass the bytes it holds: a corrupt
+        // count must be refused before anything is sized from it.
+        long budget = stream.Length - stream.Position;
         SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (root is not ClassRecord record)
         {
-            throw new InvalidDataException("O arquivo binário não contém um objeto " + typeof(T).FullName + ".");
+            throw new InvalidDataException("O arquivo binário não contém um objeto " + type.FullName + ".");
         }
-        return (T)ReadRecord(record, NrbfClassLayout.Of(typeof(T)));
+        return ReadRecord(record, NrbfClassLayout.Of(type), budget);
     }
 
-    private static object ReadRecord(ClassRecord record, NrbfClassLayout layout)
+    private static object ReadRecord(ClassRecord record, NrbfClassLayout layout, long budget)
     {
         if (!string.Equals(record.TypeName.FullName, layout.streamName, StringComparison.Ordinal))
         {
@@ -28,12 +33,12 @@ internal static class NrbfReader
             {
                 continue;
             }
-            member.field.SetValue(value, ReadMember(record, member));
+            member.field.SetValue(value, ReadMember(record, member, budget));
         }
         return value;
     }
 
-    private static object? ReadMember(ClassRecord record, NrbfMember member) => member.kind switch
+    private static object? ReadMember(ClassRecord record, NrbfMember member, long budget) => member.kind switch
     {
         NrbfMemberKind.Boolean => record.GetBoolean(member.name),
         NrbfMemberKind.Int16 => record.GetInt16(member.name),
@@ -44,12 +49,13 @@ internal static class NrbfReader
         NrbfMemberKind.Double => record.GetDouble(member.name),
         NrbfMemberKind.String => record.GetString(member.name),
         NrbfMemberKind.DateTimeOffset => ReadDateTimeOffset(record.GetClassRecord(member.name)),
-        NrbfMemberKind.List => ReadList(record.GetClassRecord(member.name), NrbfClassLayout.Of(member.recordType!)),
-        NrbfMemberKind.Class => ReadClass(record.GetClassRecord(member.name), NrbfClassLayout.Of(member.recordType!)),
+        NrbfMemberKind.List => ReadList(record.GetClassRecord(member.name), NrbfClassLayout.Of(member.recordType!), budget),
+        NrbfMemberKind.Class => ReadClass(record.GetClassRecord(member.name), NrbfClassLayout.Of(member.recordType!), budget),
         _ => throw new InvalidDataException(member.name),
     };
 
-    private static object? ReadClass(ClassRecord? record, NrbfClassLayout layout) => record is null ? null : ReadRecord(record, layout);
+    private static object? ReadClass(ClassRecord? record, NrbfClassLayout layout, long budget) =>
+        record is null ? null : ReadRecord(record, layout, budget);
 
     private static DateTimeOffset ReadDateTimeOffset(ClassRecord? record)
     {
@@ -62,7 +68,7 @@ internal static class NrbfReader
         return new DateTimeOffset(utcTicks, TimeSpan.Zero).ToOffset(offset);
     }
 
-    private static IList? ReadList(ClassRecord? record, NrbfClassLayout itemLayout)
+    private static IList? ReadList(ClassRecord? record, NrbfClassLayout itemLayout, long budget)
     {
         if (record is null)
         {
@@ -75,19 +81,23 @@ internal static class NrbfReader
         }
         int size = record.GetInt32(NrbfClassLayout.LIST_SIZE_MEMBER);
         ArrayRecord? items = record.GetArrayRecord(NrbfClassLayout.LIST_ITEMS_MEMBER);
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemLayout.type), Math.Max(0, size))!;
-        if (items is null || size <= 0)
+        if (size < 0 || size > budget)
         {
-            return list;
+            throw new InvalidDataException("Lista inválida no arquivo binário: " + size + " elementos.");
         }
-        if (items is not SZArrayRecord<SerializationRecord> array || size > array.Length)
+        if (size > 0 && (items is not SZArrayRecord<SerializationRecord> array || size > array.Length || array.Length > budget))
         {
             throw new InvalidDataException("Lista inválida no arquivo binário.");
         }
-        SerializationRecord?[] elements = array.GetArray();
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemLayout.type), size)!;
+        if (size == 0)
+        {
+            return list;
+        }
+        SerializationRecord?[] elements = ((SZArrayRecord<SerializationRecord>)items!).GetArray();
         for (int i = 0; i < size; i++)
         {
-            list.Add(elements[i] is ClassRecord element ? ReadRecord(element, itemLayout) : null);
+            list.Add(elements[i] is ClassRecord element ? ReadRecord(element, itemLayout, budget) : null);
         }
         return list;
     }
