@@ -38,9 +38,6 @@ internal sealed class WindowRunOptions
                 case "--seconds":
                     o.seconds = double.Parse(value, CultureInfo.InvariantCulture);
                     break;
-                case "--from":
-                    o.from = double.Parse(value, CultureInfo.InvariantCulture);
-                    break;
                 case "--name":
                     o.name = value;
                     break;
