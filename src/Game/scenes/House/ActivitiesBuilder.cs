@@ -19,9 +19,9 @@ namespace Orvalia.Scenes;
 public static class ActivitiesBuilder
 {
     public static readonly Vector2 MODAL_SIZE = new(1560f, 880f);
-    public static readonly Vector2 CARD_SIZE = new(440f, 640f);
+    public static readonly Vector2 CARD_SIZE = new(440f, 600f);
     public const float CARD_GAP = 46f;
-    public static readonly Vector2 TIMER_SIZE = new(600f, 176f);
+    public static readonly Vector2 TIMER_SIZE = new(660f, 176f);
     public const float TIMER_VIEW = 150f;
     public static readonly Vector3 STAGE_POSITION = new(0f, -400f, 0f);
     public static readonly Vector2 PANEL_SIZE = new(980f, 780f);
@@ -69,7 +69,7 @@ public static class ActivitiesBuilder
         var elements = new ActivityElement[3];
         float left = -(CARD_SIZE.X + CARD_GAP);
         for (int i = 0; i < 3; i++)
-            elements[i] = Card(panel, i + 1, new Vector2(left + i * (CARD_SIZE.X + CARD_GAP), -60f));
+            elements[i] = Card(panel, i + 1, new Vector2(left + i * (CARD_SIZE.X + CARD_GAP), -96f));
         modal.activityElements = elements;
         return modal;
     }
@@ -90,24 +90,27 @@ public static class ActivitiesBuilder
         RectTransform content = UiKit.Stretch("Content", card);
         element.cgContent = content.gameObject.AddComponent<CanvasGroup>();
         element.cgContent.blocksRaycasts = false;
-        RectTransform picture = UiKit.Rect("Picture", content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(CARD_SIZE.X - 36f, 236f), new Vector2(0f, -136f));
+        RectTransform picture = UiKit.Rect("Picture", content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(CARD_SIZE.X - 64f, 220f), new Vector2(0f, -140f));
         element.imgActivity = picture.gameObject.AddComponent<Image>();
         element.imgActivity.raycastTarget = false;
-        RectTransform name = UiKit.Rect("Name", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 64f), new Vector2(0f, -296f));
+        RectTransform name = UiKit.Rect("Name", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 64f), new Vector2(0f, -290f));
         element.txtActivityName = UiKit.Text(name, "", TypeScale.HEADING, Palette.ink, true);
         element.txtActivityName.resizeTextForBestFit = true;
         element.txtActivityName.resizeTextMinSize = 24;
         element.txtActivityName.resizeTextMaxSize = (int)TypeScale.HEADING;
-        RectTransform duration = UiKit.Rect("Duration", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 44f), new Vector2(16f, -354f));
+        RectTransform duration = UiKit.Rect("Duration", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 44f), new Vector2(16f, -346f));
         element.txtDuration = UiKit.Text(duration, "", TypeScale.BODY, Palette.inkSoft);
-        UiKit.Icon(content, Icons.CLOCK, 34f, Palette.inkSoft, new Vector2(-96f, CARD_SIZE.Y / 2f - 354f), name: "Clock");
+        UiKit.Icon(content, Icons.CLOCK, 34f, Palette.inkSoft, new Vector2(-96f, CARD_SIZE.Y / 2f - 346f), name: "Clock");
 
         // The energy row and the gift badge beside it; the badge's holder moves the row over while it shows.
-        RectTransform row = UiKit.Rect("Reward", content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, 196f));
-        RectTransform energyHolder = UiKit.Rect("EnergyHolder", row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 72f), new Vector2(0f, ActivityElement.HOLDER_Y));
+        RectTransform row = UiKit.Rect("Reward", content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 150f));
+        RectTransform energyHolder = UiKit.Rect("EnergyHolder", row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 84f), new Vector2(0f, ActivityElement.HOLDER_Y));
         element.energyHolder = energyHolder;
-        UiKit.Rounded(energyHolder, 36f, Palette.sky, Palette.skyDeep, 0.3f).raycastTarget = false;
-        UiKit.Icon(energyHolder, Icons.BOLT, 44f, Palette.white, new Vector2(-60f, 0f), filled: true, name: "Bolt");
+        Image energyPill = energyHolder.gameObject.AddComponent<Image>();
+        energyPill.sprite = PaintedShapes.RoundedRect(40f, Palette.sky, Palette.skyDeep, Palette.white.WithAlpha(0.6f), 3f);
+        energyPill.type = ImageType.Sliced;
+        energyPill.raycastTarget = false;
+        UiKit.Icon(energyHolder, Icons.BOLT, 46f, Palette.white, new Vector2(-58f, 0f), name: "Bolt");
         RectTransform energyText = UiKit.Rect("Amount", energyHolder, Vector2.Zero, Vector2.One, new Vector2(-70f, 0f), new Vector2(28f, 0f));
         element.txtEnergy = UiKit.Text(energyText, "", TypeScale.HEADING, Palette.white, true);
         RectTransform giftHolder = UiKit.Rect("GiftHolder", row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(72f), new Vector2(0f, ActivityElement.HOLDER_Y));
@@ -119,13 +122,14 @@ public static class ActivitiesBuilder
         element.gift = giftBadge.gameObject.AddComponent<CanvasGroup>();
         element.gift.blocksRaycasts = false;
 
-        Image pill = UiKit.Rounded(UiKit.Rect("Cost", content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(CARD_SIZE.X - 80f, 92f), new Vector2(0f, 78f)),
+        Image pill = UiKit.Rounded(UiKit.Rect("Cost", content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(CARD_SIZE.X - 80f, 92f), new Vector2(0f, 72f)),
             46f, Palette.gold, Palette.goldDark, 0.35f);
         pill.raycastTarget = false;
         RectTransform cost = pill.rectTransform!;
-        UiKit.Icon(cost, Icons.COIN, 48f, Palette.white, new Vector2(-56f, 0f), filled: true, name: "Coin");
-        RectTransform costText = UiKit.Rect("Amount", cost, Vector2.Zero, Vector2.One, new Vector2(-120f, 0f), new Vector2(34f, 0f));
+        UiKit.Icon(cost, Icons.COIN, 50f, Palette.white, new Vector2(-50f, 0f), name: "Coin");
+        RectTransform costText = UiKit.Rect("Amount", cost, Vector2.Zero, Vector2.One, new Vector2(-130f, 0f), new Vector2(40f, 0f));
         element.txtCost = UiKit.Text(costText, "", TypeScale.HEADING, Palette.white, true, TextAnchor.MiddleLeft);
+        element.txtCost.shadowColor = Palette.shadow;
 
         RectTransform empty = UiKit.Stretch("Empty", card);
         UiKit.Icon(empty, Icons.HOURGLASS, 96f, Palette.inkSoft, new Vector2(0f, 60f));
@@ -179,10 +183,7 @@ public static class ActivitiesBuilder
         group.blocksRaycasts = false;
         ActivityTimer timer = panel.gameObject.AddComponent<ActivityTimer>();
 
-        RectTransform ring = UiKit.Rect("View", panel, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(TIMER_VIEW + 12f), new Vector2(14f + TIMER_VIEW / 2f + 6f, 0f));
-        Image ringImage = ring.gameObject.AddComponent<Image>();
-        ringImage.sprite = PaintedShapes.Circle(TIMER_VIEW + 12f, Palette.gold, Palette.goldDark);
-        ringImage.raycastTarget = false;
+        RectTransform ring = UiKit.Rect("View", panel, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(TIMER_VIEW), new Vector2(14f + TIMER_VIEW / 2f, 0f));
         RectTransform view = UiKit.Centered("Camera", ring, new Vector2(TIMER_VIEW));
         CameraImage image = view.gameObject.AddComponent<CameraImage>();
         image.color = Palette.sky;
@@ -196,8 +197,10 @@ public static class ActivitiesBuilder
         float textLeft = TIMER_VIEW + 48f;
         RectTransform name = UiKit.Rect("Name", panel, Vector2.Zero, Vector2.One, new Vector2(-textLeft - 24f, -TIMER_SIZE.Y / 2f), new Vector2(textLeft / 2f - 12f, 34f));
         timer.txtActivityName = UiKit.Text(name, "", TypeScale.BODY, Palette.cream, true, TextAnchor.MiddleLeft);
+        timer.txtActivityName.horizontalOverflow = HorizontalWrapMode.Overflow;
         RectTransform left = UiKit.Rect("TimeLeft", panel, Vector2.Zero, Vector2.One, new Vector2(-textLeft - 24f, -TIMER_SIZE.Y / 2f), new Vector2(textLeft / 2f - 12f, -26f));
         timer.txtTimeLeft = UiKit.Text(left, "", TypeScale.HEADING, Palette.white, true, TextAnchor.MiddleLeft);
+        timer.txtTimeLeft.horizontalOverflow = HorizontalWrapMode.Overflow;
         timer.txtTimeLeft.shadowColor = Palette.shadow;
 
         Animator animator = panel.gameObject.AddComponent<Animator>();
@@ -221,11 +224,12 @@ public static class ActivitiesBuilder
         return controller;
     }
 
-    /// <summary>A square in the timer panel's colour with a round hole.</summary>
+    /// <summary>A square in the timer panel's colour with a round hole framed in gold.</summary>
     private static Sprite Porthole(int size) => Sprites.GetOrPaint("activity-porthole-" + size, size, size, p =>
     {
-        p.FillRect(0, 0, size, size, Palette.goldDark);
-        p.EraseRoundedRect(4f, 4f, size - 8f, size - 8f, (size - 8f) / 2f);
+        p.FillRect(0, 0, size, size, Paint.Vertical(0, Palette.navy, size, Palette.navy));
+        p.EraseRoundedRect(2f, 2f, size - 4f, size - 4f, (size - 4f) / 2f);
+        p.StrokeCircle(size / 2f, size / 2f, size / 2f - 5f, 8f, Paint.Vertical(0, Palette.gold, size, Palette.goldDark));
     });
 
     private static ActivityCompletedPanel CompletedPanel(Transform layer, Vector2 hudEnergyIcon)
@@ -250,7 +254,7 @@ public static class ActivitiesBuilder
         RectTransform energy = UiKit.Rect("Energy", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(300f, 120f), new Vector2(-170f, -330f));
         UiKit.Rounded(energy, 60f, Palette.sky, Palette.skyDeep, 0.3f).raycastTarget = false;
         RectTransform bolt = UiKit.Centered("Bolt", energy, new Vector2(ENERGY_ICON), new Vector2(-88f, 0f));
-        UiKit.Icon(bolt, Icons.BOLT, ENERGY_ICON, Palette.white, filled: true);
+        UiKit.Icon(bolt, Icons.BOLT, ENERGY_ICON, Palette.white);
         RectTransform amount = UiKit.Rect("Amount", energy, Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(40f, 0f));
         panel.txtEnergyAmount = UiKit.Text(amount, "", TypeScale.TITLE, Palette.white, true);
         panel.energyInitialHolder = bolt;
@@ -286,7 +290,7 @@ public static class ActivitiesBuilder
         {
             RectTransform icon = UiKit.Centered("Energy " + i, bolt, new Vector2(ENERGY_ICON));
             Image glyph = icon.gameObject.AddComponent<Image>();
-            glyph.sprite = PaintedShapes.Icon(Icons.BOLT, ENERGY_ICON, true);
+            glyph.sprite = PaintedShapes.Icon(Icons.BOLT, ENERGY_ICON);
             glyph.color = Palette.gold;
             glyph.raycastTarget = false;
             icons[i] = icon.gameObject.AddComponent<CanvasGroup>();
