@@ -404,6 +404,13 @@ public sealed class Animator : Component
             }
             if (_serial != serial) return false;
         }
+        // A one-shot clip that is left ends on its last pose: a next state without a clip of its own would otherwise
+        // keep the pose of the last frame before the end (a dialog left a little too large by its out-back spring).
+        if (clip != null && !clip.loop)
+        {
+            _time = clip.length;
+            ApplyTracks();
+        }
         _state = next;
         _time = 0f;
         _fresh = true;

@@ -352,6 +352,25 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10f, child.transform.localPosition.X);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.3f)]
+    public void AOneShotClipLeftByItsExitTimeRestsOnItsLastPose(float step)
+    {
+        var c = new AnimatorController();
+        AnimatorState open = c.AddState("Open", new AnimationClip("Open", 0.35f)
+            .LocalScale("", (0f, new Vector3(0.6f)), (0.35f, Vector3.One)).Eased(Ease.OutBack));
+        AnimatorState shown = c.AddState("Shown");
+        open.AddTransition(shown).WithExitTime(1f);
+        _animator.controller = c;
+
+        for (int i = 0; i < 60; i++)
+            _animator.Step(step);
+
+        Assert.True(_animator.GetCurrentAnimatorStateInfo().IsName("Shown"));
+        Assert.Equal(Vector3.One, _go.transform.localScale);
+    }
+
     [Fact]
     public void UiTracksFadeTintAndSwapSprites()
     {

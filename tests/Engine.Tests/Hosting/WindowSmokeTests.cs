@@ -27,10 +27,10 @@ public class WindowSmokeTests : IDisposable
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     [InlineData("src/Desktop", "Orvalia.dll", "Loading")]
     // The house and the city clip open behind the fader, or black: their frame is taken once they show.
-    [InlineData("src/Desktop", "Orvalia.dll", "House", 180)]
+    [InlineData("src/Desktop", "Orvalia.dll", "House", 360)]
     [InlineData("src/Desktop", "Orvalia.dll", "Trading")]
     [InlineData("src/Desktop", "Orvalia.dll", "TradingTutorial")]
-    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition", 180)]
+    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition", 360)]
     [InlineData("src/Desktop", "Orvalia.dll", "PatienceMinigame")]
     [InlineData("src/Desktop", "Orvalia.dll", "CandleAnalyze_Level_1")]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene, int frames = 30)

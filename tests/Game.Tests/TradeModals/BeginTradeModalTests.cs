@@ -29,6 +29,7 @@ public class BeginTradeModalTests
     [MemberData(nameof(StopCases))]
     public void BeginChecksTheStopsAgainstTheCashAndTheMinimum(float gain, float loss, float cash, string? warningKey)
     {
+        using var scope = new CultureScope("pt-BR");
         using var stage = new TradeModalStage(cash: cash);
         stage.begin.stopGain!.SetValue(gain);
         stage.begin.stopLoss!.SetValue(loss);
@@ -45,7 +46,7 @@ public class BeginTradeModalTests
             Assert.Equal(loss, Preferences.GetFloat(BeginTradeModal.STOP_LOSS_KEY), 3);
             return;
         }
-        string expected = string.Format(CultureInfo.CurrentCulture, LocalizationManager.GetValue(warningKey), 2f);
+        string expected = string.Format(CultureInfo.CurrentCulture, LocalizationManager.GetValue(warningKey), "$2,00");
         Assert.Equal(expected, stage.begin.txtWarning!.text);
         Assert.Equal(1f, stage.begin.warning!.alpha, 3);
         Assert.Equal(TradeStatus.Blocked, behaviour.TradeStatus);

@@ -207,8 +207,9 @@ public class BeginTradeModal : Component
         SoundManager.ClickSound();
     }
 
+    /// <summary>The warning with the smallest stop written as the fields write it ("$2.00").</summary>
     private static string Format(string text, float minimum) =>
-        string.Format(CultureInfo.CurrentCulture, text, minimum);
+        string.Format(CultureInfo.CurrentCulture, text, MoneyFormat.Money(minimum));
 
     public void Exit()
     {

@@ -106,7 +106,7 @@ public static class EndTradeModalBuilder
         RectTransform costValue = UiKit.Rect("Cost Value", cost, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(80f, 0f), new Vector2(470f, 0f));
         modal.txtTradeCost = UiKit.Text(costValue, "", TypeScale.HEADING, Palette.goldDark, true, TextAnchor.MiddleLeft);
 
-        RectTransform free = UiKit.Rect("Free Session", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(380f, 0f), new Vector2(450f, 0f));
+        RectTransform free = UiKit.Rect("Free Session", energy, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(520f, 0f), new Vector2(550f, 0f));
         UiKit.LocalizedText(free, "Este pregão não gastou energia", "free_session", TypeScale.CAPTION, Palette.inkSoft, false, TextAnchor.MiddleLeft);
         modal.freeSession = free.gameObject;
         free.gameObject.SetActive(false);
