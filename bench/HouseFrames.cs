@@ -53,6 +53,7 @@ internal static class HouseFrames
         Start(host, "warm");
         Steady(host, frames, "Dubai apartment with its HUD");
         WalkBackAndForth(host, frames);
+        Away(host, frames);
         GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(5));
         return 0;
     }
@@ -89,6 +90,19 @@ internal static class HouseFrames
             next = 1 - next;
         };
         Steady(host, frames, "Dubai apartment with its HUD and the avatar walking");
+    }
+
+    /// <summary>The same frames with the avatar out on the first slot's activity: the timer on the HUD ticking and its
+    /// camera looking at the avatar's set.</summary>
+    private static void Away(HeadlessHost host, int frames)
+    {
+        if (EngineObject.FindObjectOfType<ActivitiesModal>() is not { activityElements.Length: > 0 } modal)
+            return;
+        DataEvent.Notify(new OpenActivityModal());
+        host.RunFrames(30);
+        modal.SelectActivityElement(modal.activityElements[0]);
+        host.RunFrames(120);
+        Steady(host, frames, "Dubai apartment with the activity timer and its avatar view");
     }
 
     private sealed class Walker : Component

@@ -68,6 +68,6 @@ public class NotificationSystem : Component
 
     /// <summary>Where the desktop shows no notifications, the game says it at the top of its window.</summary>
     private static void ShowInGame(LocalNotification notification) =>
-        GameNotice.Show(new Orvalia.Localization.LocalizedText(notification.title + " " + notification.body.Replace("\n", " ", StringComparison.Ordinal), ""),
+        GameNotice.Show(new Orvalia.Localization.LocalizedText(notification.title + " — " + notification.body.Replace("\n", " ", StringComparison.Ordinal), ""),
             BANNER_SECONDS);
 }
