@@ -69,6 +69,8 @@ public sealed class EmbeddedServiceTests : IDisposable
     public void AServiceFolderThatTakesNoWritesLeavesTheServiceOffAndTheGameOffline()
     {
         using SmallDisk? disk = SmallDisk.TryMount(ServiceFolder);
+        if (!SmallDisk.CanMakeReadOnly(disk))
+            return;
         SmallDisk.ReadOnly(disk, ServiceFolder);
         try
         {

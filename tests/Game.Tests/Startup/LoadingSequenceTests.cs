@@ -198,6 +198,8 @@ public class LoadingSequenceTests
     {
         await using LoadingFlow flow = await LoadingFlow.StartAsync();
         using SmallDisk? disk = SmallDisk.TryMount(DataManager.FolderPath);
+        if (!SmallDisk.CanMakeReadOnly(disk))
+            return;
         flow.MakeLocalSave(houseTutorialDone: true);
         string path = DataManager.PathOf(GameDataManager.GAME_DATA_FILE, FileType.Json);
         SmallDisk.MakeUnreadable(path);

@@ -84,6 +84,8 @@ public sealed class SaveSafetyTests : IDisposable
     public void AFileThatCanBeNeitherReadNorMovedBlocksTheLoadAndEverySave()
     {
         using SmallDisk? disk = SmallDisk.TryMount(DataManager.FolderPath);
+        if (!SmallDisk.CanMakeReadOnly(disk))
+            return;
         Save(Coins(1));
         Save(Coins(2));
         string path = DataManager.PathOf("GameData", FileType.Json);

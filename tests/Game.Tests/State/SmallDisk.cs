@@ -50,6 +50,11 @@ internal sealed class SmallDisk : IDisposable
 
     public void Dispose() => Run("umount", "-l", _folder);
 
+    /// <summary>Whether <see cref="ReadOnly"/> can make a folder take no writes here: always on a small disk, by the
+    /// folder's mode only for a user other than root, whom modes do not stop. A test that cannot set its folder up has
+    /// nothing to show and ends there.</summary>
+    public static bool CanMakeReadOnly(SmallDisk? disk) => disk is not null || (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess);
+
     /// <summary>Makes <paramref name="folder"/> take no writes: remounted read-only when it is a small disk, otherwise by
     /// its mode, which holds for every user but root.</summary>
     public static void ReadOnly(SmallDisk? disk, string folder, bool readOnly = true)
