@@ -149,7 +149,7 @@ public class CharacterInteractions : Component
 
     private void UseItemOnItsOwn()
     {
-        Log.Info("AutoBehaviour");
+        Log.Debug("AutoBehaviour");
         HouseItemBehaviour? item = GetObjectToInteract();
         if (item?.targetPoint is not { } target || CharacterBehaviour.Movement is not { } movement)
             return;
