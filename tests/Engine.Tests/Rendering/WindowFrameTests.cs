@@ -171,4 +171,50 @@ public sealed class WindowFrameTests : IDisposable
         Assert.All([(900, 500), (960, 460), (850, 560), (900, 200 - 85), (985, 200), (1160, 580), (1170, 520)], p =>
             Assert.InRange(image.GetPixel(p.Item1, image.height - 1 - p.Item2).r, 0.46f, 0.54f));
     }
+
+    /// <summary>
+    /// Pills (rounded rectangles as round as they are tall) at the sizes a banner passes through as it grows: where a
+    /// rounded end's two corners meet in one point, a triangle of the fill must not turn its back and be left out.
+    /// </summary>
+    [WindowFact]
+    public void WithoutMultisamplingAPillIsFilledRightAcross()
+    {
+        var pills = new List<Rect>();
+        for (int i = 0; i < 14; i++)
+        {
+            float scale = 0.3f + 0.033f * i;
+            pills.Add(new Rect(20.37f + (i % 2) * 640f - 0.13f * i, 5.71f + (i / 2) * 101.3f, 575.6f * scale, 121.5f * scale));
+        }
+        _pass = () =>
+        {
+            Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.Black);
+            foreach (Rect pill in pills)
+            {
+                Graphics.DrawRoundedRect(pill, pill.height / 2f, Color.White);
+            }
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Pills", _ => { }, frames: 5, multisampling: false);
+
+        var holes = new List<string>();
+        foreach (Rect pill in pills)
+        {
+            float r = pill.height / 2f;
+            var left = new Vector2(pill.xMin + r, pill.center.Y);
+            var right = new Vector2(pill.xMax - r, pill.center.Y);
+            for (int y = (int)pill.yMin; y <= (int)pill.yMax; y++)
+            {
+                for (int x = (int)pill.xMin; x <= (int)pill.xMax; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var nearest = new Vector2(Math.Clamp(p.X, left.X, right.X), pill.center.Y);
+                    if (Vector2.Distance(p, nearest) < r - 1.5f && image.GetPixel(x, image.height - 1 - y).r < 0.95f)
+                    {
+                        holes.Add($"({x},{y}) in {pill.width:0.0}x{pill.height:0.0}");
+                    }
+                }
+            }
+        }
+        Assert.True(holes.Count == 0, $"{holes.Count} pixels left unfilled, first: {string.Join(", ", holes.Take(5))}");
+    }
 }
