@@ -217,4 +217,62 @@ public sealed class WindowFrameTests : IDisposable
         }
         Assert.True(holes.Count == 0, $"{holes.Count} pixels left unfilled, first: {string.Join(", ", holes.Take(5))}");
     }
+
+    /// <summary>
+    /// A row of one digit at sizes whose advance falls between whole pixels on a 1280x720 window: each copy stands one
+    /// advance from the last, so no gap between two digits opens wider than the others ("30.5 4").
+    /// </summary>
+    [WindowTheory]
+    [InlineData(20f)]
+    [InlineData(23f)]
+    [InlineData(29f)]
+    public void DigitsOfALabelStandEvenlyApart(float size)
+    {
+        ImageBuffer image = Run("Digits " + size, _ =>
+        {
+            var canvas = new GameObject("Canvas").AddRectTransform();
+            canvas.gameObject.AddComponent<Canvas>();
+            var panel = new GameObject("Panel").AddRectTransform();
+            panel.SetParent(canvas, false);
+            panel.sizeDelta = new Vector2(1900f, 1000f);
+            panel.gameObject.AddComponent<Image>().color = Color.White;
+            var text = new GameObject("Text").AddRectTransform();
+            text.SetParent(panel, false);
+            text.anchoredPosition = new Vector2(0.37f, 0f);
+            text.sizeDelta = new Vector2(1200f, 200f);
+            var label = text.gameObject.AddComponent<Label>();
+            label.text = "1111111111111";
+            label.fontSize = size;
+            label.color = Color.Black;
+            label.alignment = TextAnchor.MiddleCenter;
+        }, frames: 5);
+
+        // The ink of each column inside the white panel, then the centre of each digit's run of inked columns.
+        var ink = new float[image.width];
+        for (int x = 100; x < image.width - 100; x++)
+        {
+            for (int y = image.height / 3; y < image.height * 2 / 3; y++)
+            {
+                ink[x] += 1f - image.GetPixel(x, y).r;
+            }
+        }
+        var centres = new List<double>();
+        double sum = 0, weighted = 0;
+        for (int x = 0; x < image.width; x++)
+        {
+            if (ink[x] > 0.05f)
+            {
+                sum += ink[x];
+                weighted += ink[x] * x;
+            }
+            else if (sum > 0)
+            {
+                centres.Add(weighted / sum);
+                sum = weighted = 0;
+            }
+        }
+        Assert.Equal(13, centres.Count);
+        double[] steps = centres.Zip(centres.Skip(1), (a, b) => b - a).ToArray();
+        Assert.True(steps.Max() - steps.Min() < 0.5, "steps between digits: " + string.Join(" ", steps.Select(d => d.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))));
+    }
 }
