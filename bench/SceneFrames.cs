@@ -33,6 +33,11 @@ internal static class SceneFrames
             "rhythm" => SceneNames.CANDLE_READING_LEVEL_1,
             _ => throw new ArgumentException($"Unknown window workload '{options.workload}'."),
         };
+        if (options.workload == "house")
+        {
+            Preferences.DeleteAll();
+            BenchHouse.Register();
+        }
         Rng.Seed(500);
         FrameStats.measureFill = true;
         SceneManager.Register(TRADING, s =>
@@ -55,6 +60,8 @@ internal static class SceneFrames
             StartScene = START,
             TargetFps = options.fps,
             Multisampling = options.multisampling,
+            // The house reads its player from here rather than from a service.
+            Offline = options.workload == "house",
             ScreenshotPath = options.screenshot,
             // A picture is taken on a set frame, which runs the game at a fixed step.
             Frames = options.screenshot is null ? null : Math.Max(2, (int)(options.from * 60)),
