@@ -156,6 +156,10 @@ public static class AvatarArt
         {
             model.gameObject.AddComponent<CharacterAnimations>();
         }
+        else
+        {
+            model.gameObject.AddComponent<Customization.AvatarSkinPreview>().animator = animator;
+        }
         return model;
     }
 
