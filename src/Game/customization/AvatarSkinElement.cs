@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvalia.Art;
 using Orvalia.Engine;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
@@ -25,6 +26,9 @@ public class AvatarSkinElement : Component
     public Label? txtBlockedMessage;
     /// <summary>Shown on an owned outfit that is not worn: a press puts it on.</summary>
     public GameObject? wearHint;
+    public Color nameColor = Palette.ink;
+    /// <summary>The name's colour over the lock's dark panel.</summary>
+    public Color lockedNameColor = Palette.white;
 
     private bool _isLocked;
     private AvatarCustomizationModal? _customizationModal;
@@ -79,6 +83,8 @@ public class AvatarSkinElement : Component
             txtCost!.text = (ItemData?.cost ?? 0).ToString(CultureInfo.InvariantCulture);
         ShowSkinByGender();
         _isLocked = false;
+        if (txtSkinName)
+            txtSkinName!.color = nameColor;
         if (blockedSkinPanel)
             blockedSkinPanel!.SetActive(false);
         if (data is not null)
@@ -94,6 +100,8 @@ public class AvatarSkinElement : Component
             return;
         }
         _isLocked = true;
+        if (txtSkinName)
+            txtSkinName!.color = lockedNameColor;
         if (_imageComponent)
             _imageComponent!.raycastTarget = false;
         if (blockedSkinPanel)

@@ -223,6 +223,19 @@ public static class AvatarShopBuilder
         element.imgThumb = UiKit.Picture(thumb, UiArt.White());
         element.imgThumb.preserveAspect = true;
 
+        // The name stays readable over the lock, in white.
+        float inset = PaintedShapes.ShadowMargin(CARD_SHADOW_BLUR, CARD_SHADOW_DROP);
+        RectTransform blocked = UiKit.Stretch("Blocked", card, new Vector2(inset), new Vector2(-inset));
+        UiKit.Sliced(blocked, PaintedShapes.RoundedRect(28f, Palette.navy.WithAlpha(0.97f), Palette.night));
+        UiKit.Icon(blocked, Icons.LOCK, 60f, Palette.gold, new Vector2(0f, 96f));
+        RectTransform message = UiKit.Rect("Message", blocked, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 96f), new Vector2(0f, 16f));
+        element.txtBlockedMessage = UiKit.Text(message, "", TypeScale.CAPTION, Palette.white, true);
+        element.txtBlockedMessage.resizeTextForBestFit = true;
+        element.txtBlockedMessage.resizeTextMinSize = (int)TypeScale.SMALL;
+        element.txtBlockedMessage.resizeTextMaxSize = (int)TypeScale.CAPTION;
+        element.blockedSkinPanel = blocked.gameObject;
+        blocked.gameObject.SetActive(false);
+
         RectTransform name = UiKit.Rect("Name", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 50f), new Vector2(0f, 96f));
         element.txtSkinName = UiKit.Text(name, "", TypeScale.CAPTION, Palette.ink, true);
         element.txtSkinName.resizeTextForBestFit = true;
@@ -252,17 +265,6 @@ public static class AvatarShopBuilder
         element.wearHint = hint.gameObject;
         hint.gameObject.SetActive(false);
 
-        float inset = PaintedShapes.ShadowMargin(CARD_SHADOW_BLUR, CARD_SHADOW_DROP);
-        RectTransform blocked = UiKit.Stretch("Blocked", card, new Vector2(inset), new Vector2(-inset));
-        UiKit.Sliced(blocked, PaintedShapes.RoundedRect(28f, Palette.navy.WithAlpha(0.97f), Palette.night));
-        UiKit.Icon(blocked, Icons.LOCK, 64f, Palette.gold, new Vector2(0f, 50f));
-        RectTransform message = UiKit.Rect("Message", blocked, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-36f, 110f), new Vector2(0f, 82f));
-        element.txtBlockedMessage = UiKit.Text(message, "", TypeScale.CAPTION, Palette.white, true);
-        element.txtBlockedMessage.resizeTextForBestFit = true;
-        element.txtBlockedMessage.resizeTextMinSize = (int)TypeScale.SMALL;
-        element.txtBlockedMessage.resizeTextMaxSize = (int)TypeScale.CAPTION;
-        element.blockedSkinPanel = blocked.gameObject;
-        blocked.gameObject.SetActive(false);
 
         card.gameObject.SetActive(false);
         return element;
