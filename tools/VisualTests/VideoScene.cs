@@ -57,7 +57,7 @@ internal static class VideoScene
         player.renderMode = VideoRenderMode.Manual;
         player.playOnAwake = false;
         player.isLooping = false;
-        player.clip = StartupVideos.Arrival("RioSampa", "Rio Sampa");
+        player.clip = StartupVideos.Arrival("RioSampa", "Rio-Sampa");
         picture.player = player;
         var screen = playerObject.AddComponent<VideoScreen>();
         screen.player = player;

@@ -33,7 +33,7 @@ public static class TierTransitionScene
         manager.newYorkVideo = StartupVideos.Arrival("NewYork", "Nova York");
         manager.dubaiVideo = StartupVideos.Arrival("Dubai", "Dubai");
         manager.regressVideo = StartupVideos.Regress();
-        player.clip = StartupVideos.Arrival("RioSampa", "Rio Sampa");
+        player.clip = StartupVideos.Arrival("RioSampa", "Rio-Sampa");
         SharedModals.ErrorMessage(SharedModals.ModalLayer(50, LoadingGameScene.ABOVE_VIDEO));
     }
 }
