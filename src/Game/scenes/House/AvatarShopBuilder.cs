@@ -23,6 +23,12 @@ public static class AvatarShopBuilder
     public static readonly Vector2 PREVIEW = new(560f, 410f);
     public static readonly Vector2 PREVIEW_PLACE = new(-520f, 110f);
     public static readonly Vector2 CELL = new(296f, 300f);
+    // The worn and wear marks: the rounded pill stands its shadow's margin inside this size, and the text keeps
+    // within what shows of it.
+    private static readonly Vector2 MARK_SIZE = new(228f, 56f);
+    private static readonly Vector2 MARK_ICON = new(-72f, 0f);
+    private static readonly Vector2 MARK_TEXT_MIN = new(62f, 0f);
+    private static readonly Vector2 MARK_TEXT_MAX = new(-UiKit.RoundedMargin - 6f, 0f);
     public static readonly Vector2 CELL_GAP = new(26f, 22f);
     public const int COLUMNS = 3;
     public const float GENDER_BUTTON = 96f;
@@ -249,19 +255,19 @@ public static class AvatarShopBuilder
         buy.onClick.AddListener(element.BuyButton);
         element.btnBuy = buy;
 
-        RectTransform check = UiKit.Point("InUse", card, new Vector2(0.5f, 0f), new Vector2(196f, 56f), position: new Vector2(0f, 44f));
+        RectTransform check = UiKit.Point("InUse", card, new Vector2(0.5f, 0f), MARK_SIZE, position: new Vector2(0f, 44f));
         element.imgCheck = UiKit.Rounded(check, 28f, Palette.gain, Palette.gainDark, 0.25f);
         element.imgCheck.raycastTarget = false;
-        UiKit.Icon(check, Icons.CHECK, 30f, Palette.white, new Vector2(-60f, 0f));
-        Label wearing = UiKit.LocalizedText(UiKit.Stretch("Text", check, new Vector2(64f, 0f), new Vector2(-14f, 0f)), "Vestindo", "avatar_in_use",
+        UiKit.Icon(check, Icons.CHECK, 30f, Palette.white, MARK_ICON);
+        Label wearing = UiKit.LocalizedText(UiKit.Stretch("Text", check, MARK_TEXT_MIN, MARK_TEXT_MAX), "Vestindo", "avatar_in_use",
             TypeScale.CAPTION, Palette.white, true, TextAnchor.MiddleLeft).label;
         wearing.shadowColor = Palette.shadow;
         check.gameObject.SetActive(false);
 
-        RectTransform hint = UiKit.Point("Wear", card, new Vector2(0.5f, 0f), new Vector2(196f, 56f), position: new Vector2(0f, 44f));
+        RectTransform hint = UiKit.Point("Wear", card, new Vector2(0.5f, 0f), MARK_SIZE, position: new Vector2(0f, 44f));
         UiKit.Rounded(hint, 28f, Palette.panelTop, Palette.insetDark).raycastTarget = false;
-        UiKit.Icon(hint, Icons.HAND_FINGER, 30f, Palette.violet, new Vector2(-60f, 0f));
-        UiKit.LocalizedText(UiKit.Stretch("Text", hint, new Vector2(64f, 0f), new Vector2(-14f, 0f)), "Vestir", "avatar_wear", TypeScale.CAPTION, Palette.violet, true, TextAnchor.MiddleLeft);
+        UiKit.Icon(hint, Icons.HAND_FINGER, 30f, Palette.violet, MARK_ICON);
+        UiKit.LocalizedText(UiKit.Stretch("Text", hint, MARK_TEXT_MIN, MARK_TEXT_MAX), "Vestir", "avatar_wear", TypeScale.CAPTION, Palette.violet, true, TextAnchor.MiddleLeft);
         element.wearHint = hint.gameObject;
         hint.gameObject.SetActive(false);
 
