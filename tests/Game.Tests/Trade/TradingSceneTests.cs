@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Audio;
 using Orvalia.Engine.Hosting;
+using Orvalia.Engine.UI;
 using Orvalia.Minigame;
 using Orvalia.Minigame.TradeGame;
 using Orvalia.Scenes;
@@ -78,6 +79,36 @@ public class TradingSceneTests
     {
         var p = camera.WorldToScreenPoint(candle.transform.position);
         return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void AStopBeyondTheChartsViewIsFadedOutAndComesBackWhenThePriceNears()
+    {
+        AudioDevice.forceSilent = true;
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
+        var built = TradingScenePieces.Find();
+        BeginOnceFadedIn(host, built, 1);
+        Assert.True(host.RunUntil(() => built.controller.IsSpawning, 120));
+        built.controller.StopAllCoroutines();
+        var b = built.behaviour;
+        b.StopGainValue = 0.5;
+        b.StopLossValue = 500;
+        for (int i = 0; i < 10; i++)
+            b.SpawnCandle(null);
+        b.Buy();
+        host.RunFrames(60);
+
+        Assert.True(b.stopLoss!.IsShown);
+        Assert.False(b.stopLoss.InView);
+        Assert.Equal(0f, b.stopLoss.GetComponent<CanvasGroup>()!.alpha);
+        Assert.True(b.stopGain!.InView);
+        Assert.Equal(1f, b.stopGain.GetComponent<CanvasGroup>()!.alpha);
+
+        built.camera.transform.position = built.camera.transform.position with { Y = b.ruler!.PriceToWorld + (float)b.stopLoss.Value };
+        host.RunFrames(60);
+        Assert.True(b.stopLoss.InView);
+        Assert.Equal(1f, b.stopLoss.GetComponent<CanvasGroup>()!.alpha);
     }
 
     [Fact]

@@ -65,6 +65,9 @@ public class Ruler : Component
         return scale == 0f ? 0f : (screen.Y - bottom) / scale;
     }
 
+    /// <summary>Whether a height from <see cref="GetRulersYPositionByValue"/> lies within the strip, beside the chart.</summary>
+    public bool IsInStrip(float y) => rulerTransform != null && y >= 0f && y <= rulerTransform.rect.height;
+
     /// <summary>The lowest and highest price the camera shows.</summary>
     public (float low, float high) VisiblePrices()
     {

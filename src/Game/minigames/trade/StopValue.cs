@@ -22,6 +22,7 @@ public class StopValue : Component
     private CanvasGroup? _canvasGroup;
     private double _stopValue;
     private bool _shown;
+    private bool _inView = true;
 
     public double Value
     {
@@ -39,6 +40,10 @@ public class StopValue : Component
 
     public bool IsShown => _shown;
 
+    /// <summary>Whether the stop's price lies beside the chart: out of it the tag and its line are faded out, or they
+    /// would show under the panels around the chart.</summary>
+    public bool InView => _inView;
+
     protected override void Awake()
     {
         _rectTransform = rectTransform;
@@ -54,7 +59,7 @@ public class StopValue : Component
         bool above = (type == StopType.Gain) == (status == TradeStatus.Bought);
         Value = above ? closingValue + _stopValue : closingValue - _stopValue;
         _shown = true;
-        Fade(1f);
+        Fade(_inView ? 1f : 0f);
     }
 
     public void Hide()
@@ -77,6 +82,12 @@ public class StopValue : Component
         Vector2 p = _rectTransform.anchoredPosition;
         if (p.Y != y)
             _rectTransform.anchoredPosition = new Vector2(p.X, y);
+        bool inView = ruler.IsInStrip(y);
+        if (inView == _inView)
+            return;
+        _inView = inView;
+        if (_shown)
+            Fade(inView ? 1f : 0f);
     }
 
     private void Fade(float alpha)
