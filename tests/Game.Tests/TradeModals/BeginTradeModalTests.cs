@@ -198,6 +198,7 @@ public class BeginTradeModalTests
     [InlineData(0f, "300", "$0.30", "$2.00")]
     [InlineData(2.5f, "250", "$2.50", null)]
     [InlineData(2.5f, "251", "$0.25", "$2.50")]
+    [InlineData(1000f, "1000001", "$1,000.00", "$1,000.00")]
     public void ATypedStopLossAboveTheCashIsRefusedAndTheWarningSaysHowFarItMayGo(float cash, string typed, string shown, string? limit)
     {
         using var stage = new TradeModalStage(cash: cash);
