@@ -146,6 +146,7 @@ internal static class SceneStarts
             if (SceneManager.GetActiveScene().name == IDLE && ++_idleFrames == 60)
             {
                 c.round++;
+                c.framesSinceArrival = 0;
                 c.watch.Restart();
                 c.lastFrame = 0;
                 FadeManager.LoadScene(c.scene, FADE);
