@@ -27,15 +27,9 @@ internal static class HouseFrames
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-house-" + Environment.ProcessId));
-        AudioDevice.forceSilent = true;
-        // Paint as the window would, so the first start pays for its pictures.
-        Sprites.paintWithoutGpu = true;
-        using var host = new HeadlessHost(new HostOptions { Offline = true });
-        LocalizationManager.LoadLanguage("Portuguese");
-        Preferences.DeleteAll();
-        GameScenes.RegisterAll();
-        BenchHouse.Register();
+        using HeadlessHost host = DubaiHouse("house", player =>
+            player.bundle.playerActivities = [.. player.catalogue.activities!.Select(a => new PlayerActivityProxy("bench", a.id, DateTimeOffset.Now.AddDays(-3), true, true, true, a.id))]);
+        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
 
         Start(host, "cold (first painting)");
         Start(host, "warm");
@@ -44,6 +38,33 @@ internal static class HouseFrames
         Away(host, frames);
         GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(5));
         return 0;
+    }
+
+    /// <summary>A headless host (offline, silent, pictures painted as the window would) with the scene "House" registered
+    /// for a new player in Dubai with $600,000 and the shipped catalogue; <paramref name="player"/> changes the player.</summary>
+    internal static HeadlessHost DubaiHouse(string bench, Action<(PlayerBundlePayload bundle, GameDataBundle catalogue)>? player = null)
+    {
+        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-" + bench + "-" + Environment.ProcessId));
+        AudioDevice.forceSilent = true;
+        // Paint as the window would, so the first start pays for its pictures.
+        Sprites.paintWithoutGpu = true;
+        var host = new HeadlessHost(new HostOptions { Offline = true });
+        LocalizationManager.LoadLanguage("Portuguese");
+        Preferences.DeleteAll();
+        GameScenes.RegisterAll();
+        GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
+            GameJsonContext.Default.GameDataBundle)!;
+        TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
+        PlayerBundlePayload bundle = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
+        bundle.cash = 600_000f;
+        player?.Invoke((bundle, catalogue));
+        SceneManager.Register(SceneNames.HOUSE, scene =>
+        {
+            HouseSceneBuilder.Build(scene);
+            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = bundle };
+            TiersManager.singleton?.SetupTiers();
+        });
+        return host;
     }
 
     private static void Start(HeadlessHost host, string name)
