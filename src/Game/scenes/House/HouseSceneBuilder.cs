@@ -64,6 +64,8 @@ public static class HouseSceneBuilder
         game._itemUnlockedModal = NoticesBuilder.ItemUnlocked(modals);
         SharedModals.ErrorMessage(modals);
         WorkstationMenuBuilder.Build(modals);
+        FurnitureShopBuilder.Build(modals);
+        FurnitureShopBuilder.CustomizeButton();
         _ = camera;
     }
 
