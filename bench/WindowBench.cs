@@ -21,8 +21,10 @@ internal static class WindowBench
         ["trading", "--candles", "60", "--name", "trading, 60 candles"],
         ["trading", "--candles", "500", "--name", "trading, 500 candles"],
         ["trading", "--candles", "500", "--multisampling", "on", "--name", "trading, 500 candles, 4x multisampling"],
-        ["begin", "--name", "begin dialog"],
-        ["loading", "--name", "loading screen"],
+        ["begin", "--from", "5", "--name", "begin dialog"],
+        // The loading screen hands over after its three seconds.
+        ["loading", "--from", "0.6", "--seconds", "2.2", "--name", "loading screen"],
+        ["house", "--from", "4", "--name", "house"],
     ];
 
     public static int Run(string[] args)
@@ -61,7 +63,7 @@ internal static class WindowBench
         {
             foreach (string[] c in _cases)
             {
-                var line = Child([.. c, "--seconds", seconds]);
+                var line = Child(c.Contains("--seconds") ? c : [.. c, "--seconds", seconds]);
                 if (line is null)
                     continue;
                 string name = c[Array.IndexOf(c, "--name") + 1];

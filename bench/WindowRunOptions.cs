@@ -32,11 +32,11 @@ internal sealed class WindowRunOptions
                 case "--multisampling":
                     o.multisampling = value == "on";
                     break;
-                case "--seconds":
-                    o.seconds = double.Parse(value, CultureInfo.InvariantCulture);
-                    break;
                 case "--from":
                     o.from = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--seconds":
+                    o.seconds = double.Parse(value, CultureInfo.InvariantCulture);
                     break;
                 case "--name":
                     o.name = value;

@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private double _fill;
 
     private const int WARM_UP_FRAMES = 30;
+    private const int QUIET_RUN = 25;
     private const int SETTLE_POLLS = 100;
 
     public const string NO_WINDOW = "The window could not be opened (is there a display?).";
@@ -103,6 +104,7 @@ public sealed class WindowHost : IDisposable
             var measuredSeconds = 0.0;
             var measuredBytes = 0L;
             var measuredFrames = 0;
+            var bytesOfFrame = o.Frames is { } planned ? new long[planned] : [];
             while (!_quit && !TerminalSignals.received && !Raylib.WindowShouldClose())
             {
                 var now = _clock.Elapsed.TotalSeconds;
@@ -137,6 +139,8 @@ public sealed class WindowHost : IDisposable
                     measuredBytes += bytes;
                     measuredFrames++;
                 }
+                if (_frame < bytesOfFrame.Length)
+                    bytesOfFrame[_frame] = o.ScreenshotPath is not null && _frame + 1 == o.Frames ? 0 : bytes;
                 if (_frame == 0)
                     Log.Debug($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
@@ -147,7 +151,7 @@ public sealed class WindowHost : IDisposable
             if (o.Frames is not null && measuredFrames > 0)
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Window: {measuredFrames} frames after warm-up took {measuredSeconds * 1000.0 / measuredFrames:0.00} ms and allocated {measuredBytes / (double)measuredFrames:0} bytes each"));
+                    $"Window: {measuredFrames} frames after warm-up took {measuredSeconds * 1000.0 / measuredFrames:0.00} ms and allocated {measuredBytes / (double)measuredFrames:0} bytes each; the quietest {QUIET_RUN} frames of the second half allocated {QuietestRun(bytesOfFrame, _frame):0} bytes"));
             }
         }
         finally
@@ -166,6 +170,23 @@ public sealed class WindowHost : IDisposable
     }
 
     private void OnQuit() => _quit = true;
+
+    /// <summary>
+    /// The fewest bytes allocated by a run of <see cref="QUIET_RUN"/> frames in the second half of the frames run: a
+    /// settled scene's frames allocate nothing, so some run shows 0 even when a text changes once a second.
+    /// </summary>
+    private static long QuietestRun(long[] bytesOfFrame, int frames)
+    {
+        var least = long.MaxValue;
+        for (var start = frames / 2; start + QUIET_RUN <= Math.Min(frames, bytesOfFrame.Length); start += QUIET_RUN)
+        {
+            long sum = 0;
+            for (var i = start; i < start + QUIET_RUN; i++)
+                sum += bytesOfFrame[i];
+            least = Math.Min(least, sum);
+        }
+        return least == long.MaxValue ? -1 : least;
+    }
 
     /// <summary>Sizes and moves the hidden window; whether the player left it in full screen.</summary>
     private bool Place()

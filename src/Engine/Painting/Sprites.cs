@@ -41,12 +41,14 @@ public static class Sprites
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(paint);
+        Sprite? found;
         lock (_cache)
         {
-            if (_cache.TryGetValue(key, out var cached))
-            {
-                return cached;
-            }
+            _cache.TryGetValue(key, out found);
+        }
+        if (found is not null)
+        {
+            return Painted(found);
         }
         if (!Graphics.HasGpu && !paintWithoutGpu)
         {
@@ -58,7 +60,7 @@ public static class Sprites
         var kept = Keep(sprite);
         if (!ReferenceEquals(kept, sprite))
         {
-            return kept;
+            return Painted(kept);
         }
         if (paintInBackground && MainThreadDispatcher.IsMainThread)
         {
@@ -179,6 +181,24 @@ public static class Sprites
             _cache[sprite.name] = sprite;
             return sprite;
         }
+    }
+
+    /// <summary>
+    /// The sprite once its pixels are in, where the main thread paints at once: a worker (a scene's preparation) may be
+    /// painting it now, and a run that paints at once must not draw it empty.
+    /// </summary>
+    private static Sprite Painted(Sprite sprite)
+    {
+        if (paintInBackground || !MainThreadDispatcher.IsMainThread || sprite.texture is not { } texture)
+        {
+            return sprite;
+        }
+        var spin = new SpinWait();
+        while (!texture.isReady)
+        {
+            spin.SpinOnce();
+        }
+        return sprite;
     }
 
     // Apart from GetOrPaint, whose every call (found in the cache or not) would otherwise make this closure.

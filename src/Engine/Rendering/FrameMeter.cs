@@ -22,6 +22,7 @@ public static class FrameMeter
     private static readonly char[] _time = new char[48];
     private static readonly char[] _parts = new char[96];
     private static readonly char[] _costs = new char[96];
+    private static readonly char[][] _figures = [new char[32], new char[32], new char[32]];
     private static int _rateLength, _timeLength, _partsLength, _costsLength;
     private static int _shownSecond = -1;
     private static Color _rateColor;
@@ -74,12 +75,21 @@ public static class FrameMeter
         int fps = FrameStats.framesPerSecond;
         CultureInfo c = CultureInfo.InvariantCulture;
         _rateLength = _rate.AsSpan().TryWrite(c, $"{fps} FPS", out int n) ? n : 0;
-        _timeLength = _time.AsSpan().TryWrite(c, $"{s.frameMs:0.0} ms  (worst {FrameStats.worstFrameMs:0.0})", out n) ? n : 0;
-        _partsLength = _parts.AsSpan().TryWrite(c, $"update {s.updateMs:0.00}   draw {s.drawMs:0.00}   present {s.presentMs:0.00} ms", out n) ? n : 0;
-        _costsLength = _costs.AsSpan().TryWrite(c, $"{s.allocatedBytes:0} B allocated   {s.drawCalls:0} draw calls   fill {s.fill:0.00}", out n) ? n : 0;
+        _timeLength = _time.AsSpan().TryWrite(c, $"{Figure(0, s.frameMs, "0.0")} ms  (worst {Figure(1, FrameStats.worstFrameMs, "0.0")})", out n) ? n : 0;
+        _partsLength = _parts.AsSpan().TryWrite(c,
+            $"update {Figure(0, s.updateMs, "0.00")}   draw {Figure(1, s.drawMs, "0.00")}   present {Figure(2, s.presentMs, "0.00")} ms", out n) ? n : 0;
+        _costsLength = _costs.AsSpan().TryWrite(c,
+            $"{Figure(0, s.allocatedBytes, "0")} B allocated   {Figure(1, s.drawCalls, "0")} draw calls   fill {Figure(2, s.fill, "0.00")}", out n) ? n : 0;
         double goal = targetFps > 0 ? targetFps : 60;
         _rateColor = FrameStats.seconds == 0 ? look.muted : fps >= goal * 0.95 ? look.good : fps >= goal * 0.75 ? look.warning : look.bad;
     }
+
+    /// <summary>
+    /// A figure written into a kept buffer of its own. Handed to the interpolated write as text, because that write's
+    /// generic formatting boxes a double until the JIT optimises it, which a once-a-second caller waits long for.
+    /// </summary>
+    private static ReadOnlySpan<char> Figure(int slot, double value, string format) =>
+        _figures[slot].AsSpan(0, value.TryFormat(_figures[slot], out int n, format, CultureInfo.InvariantCulture) ? n : 0);
 
     private static void DrawPanel(Rect box, FrameMeterStyle look, float k)
     {

@@ -80,10 +80,14 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         FrameStats.AddFill(Screen.width * Screen.height);
     }
 
+    /// <summary>Whether a waiting clear would be hidden wholly by this rectangle.</summary>
+    private bool ClearCovers(Rect rect) =>
+        _clearPending && !_clipped && rect.xMin <= 0f && rect.yMin <= 0f && rect.xMax >= Screen.width && rect.yMax >= Screen.height;
+
     /// <summary>Before an opaque rectangle: one that covers the whole window leaves the waiting clear only the depth to do.</summary>
     private void BeforeDrawing(Rect rect, bool opaque)
     {
-        if (_clearPending && opaque && !_clipped && rect.xMin <= 0f && rect.yMin <= 0f && rect.xMax >= Screen.width && rect.yMax >= Screen.height)
+        if (opaque && ClearCovers(rect))
         {
             _clearPending = false;
             _drawnSinceClear = true;
@@ -261,7 +265,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (texture.IsDisposed || !texture.isReady)
             return;
-        BeforeDrawing();
+        BeforeDrawing(destination, rotation == 0f && tint.a >= 1f && ClearCovers(destination) && texture.isOpaque);
         var gpu = Upload(texture);
         FrameStats.Batch(gpu.texture.Id, QUADS);
         Covers(rotation == 0f ? destination : Around(new Vector2(destination.x + origin.X, destination.y + origin.Y),

@@ -12,6 +12,7 @@ public sealed class Texture : IDisposable
     internal object? gpuHandle;
     internal bool dirty = true;
     private volatile bool _ready = true;
+    private int _opaque = -1;
     private int _width, _height;
 
     private Texture(ImageBuffer image)
@@ -38,6 +39,30 @@ public sealed class Texture : IDisposable
     /// <summary>False while the pixels are still being painted.</summary>
     public bool isReady => _ready;
 
+    /// <summary>Every pixel fully opaque (looked at once, on first asking, and again after the pixels change).</summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (!_ready)
+                return false;
+            if (_opaque < 0)
+                _opaque = AllOpaque(image) ? 1 : 0;
+            return _opaque == 1;
+        }
+    }
+
+    private static bool AllOpaque(ImageBuffer image)
+    {
+        byte[] p = image.pixels;
+        for (int i = 3; i < p.Length; i += 4)
+        {
+            if (p[i] != 255)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Smooth (bilinear) sampling; false draws hard pixels.</summary>
     public bool smooth { get; set; } = true;
 
@@ -46,7 +71,11 @@ public sealed class Texture : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>Uploads the (changed) pixels again before the next draw.</summary>
-    public void Apply() => dirty = true;
+    public void Apply()
+    {
+        dirty = true;
+        _opaque = -1;
+    }
 
     public void Replace(ImageBuffer newImage)
     {
@@ -55,6 +84,7 @@ public sealed class Texture : IDisposable
         _width = newImage.width;
         _height = newImage.height;
         dirty = true;
+        _opaque = -1;
     }
 
     /// <summary>Hands over the painted pixels; the texture is ready from then on, to every thread.</summary>

@@ -13,4 +13,7 @@ internal interface IWorldBackend
     void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite);
 
     void EndCamera();
+
+    /// <summary>True where nothing smooths edges for the world (no multisampling): the outlines get soft rims.</summary>
+    bool softEdges => false;
 }

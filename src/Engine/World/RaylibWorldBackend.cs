@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
     private Matrix4x4 _viewProjection;
     private Rect _viewport;
 
+    public bool softEdges => Graphics.Backend is RaylibGraphicsBackend { softEdges: true };
+
     public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
     {
         if (!ReferenceEquals(_window, Graphics.Backend))

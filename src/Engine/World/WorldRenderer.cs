@@ -15,6 +15,9 @@ internal static class WorldRenderer
     private static readonly List<DrawItem> _seeThrough = [];
     private static readonly List<Renderer> _onScreen = [];
     private static readonly WorldDrawList _list = new();
+    private static readonly WorldDrawList _solidFringes = new();
+    private static readonly List<(Texture? texture, int start, int count)> _fringeRuns = [];
+    private static readonly EdgeFringes _fringes = new();
     private static readonly DrawItemSorter _sorter = new();
     private static readonly Action _drawScenario = DrawScenario;
     private static readonly Action _drawOverlay = DrawOverlay;
@@ -80,14 +83,27 @@ internal static class WorldRenderer
         {
             Matrix4x4 view = camera.worldToCameraMatrix;
             backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
+            bool soft = backend.softEdges;
+            if (soft)
+            {
+                _fringes.BeginCamera(camera);
+            }
+            _solidFringes.Clear();
+            _fringeRuns.Clear();
             foreach (Renderer renderer in _solid)
             {
-                Draw(renderer, camera, backend, depthWrite: true);
+                Draw(renderer, camera, backend, depthWrite: true, soft);
+            }
+            // The solid objects' soft rims are see-through: drawn after them all, so no rim hides what lies behind it.
+            for (int r = 0; r < _fringeRuns.Count; r++)
+            {
+                (Texture? texture, int start, int count) = _fringeRuns[r];
+                backend.DrawTriangles(_solidFringes.vertices.Slice(start, count), texture, depthWrite: false);
             }
             _sorter.Sort(CollectionsMarshal.AsSpan(_seeThrough));
             foreach (DrawItem item in _seeThrough)
             {
-                Draw(item.renderer, camera, backend, depthWrite: false);
+                Draw(item.renderer, camera, backend, depthWrite: false, soft);
             }
             backend.EndCamera();
             foreach (Renderer renderer in _onScreen)
@@ -136,13 +152,27 @@ internal static class WorldRenderer
         }
     }
 
-    private static void Draw(Renderer renderer, Camera camera, IWorldBackend backend, bool depthWrite)
+    private static void Draw(Renderer renderer, Camera camera, IWorldBackend backend, bool depthWrite, bool soft)
     {
         _list.Clear();
         renderer.Emit(_list, camera);
-        if (_list.count > 0)
+        if (_list.count == 0)
         {
-            backend.DrawTriangles(_list.vertices, renderer.texture, depthWrite);
+            return;
         }
+        if (soft && depthWrite)
+        {
+            int start = _solidFringes.count;
+            _fringes.Add(_list, _solidFringes);
+            if (_solidFringes.count > start)
+            {
+                _fringeRuns.Add((renderer.texture, start, _solidFringes.count - start));
+            }
+        }
+        else if (soft)
+        {
+            _fringes.Add(_list, _list);
+        }
+        backend.DrawTriangles(_list.vertices, renderer.texture, depthWrite);
     }
 }

@@ -112,6 +112,14 @@ public static class CityArt
         return look with { city = city };
     }
 
+    /// <summary>The skyline under a see-through veil, painted as one picture, so a screen that dims it fills each pixel once.</summary>
+    public static Sprite Veiled(string city, Color veil) =>
+        Sprites.GetOrPaint("city-veiled:" + city + ":" + veil.ToHex(), WIDTH, HEIGHT, p =>
+        {
+            Paint(p, LookOf(city));
+            p.Fill(veil);
+        });
+
     /// <summary>The city's skyline, small, on a rounded card with a white border.</summary>
     public static Sprite Postcard(string city) => Sprites.GetOrPaint("city-postcard:" + city, POSTCARD_WIDTH, POSTCARD_HEIGHT, p =>
     {

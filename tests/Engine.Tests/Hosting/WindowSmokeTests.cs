@@ -26,11 +26,12 @@ public class WindowSmokeTests : IDisposable
     [InlineData("tools/VisualTests", "VisualTests.dll", "Tiers")]
     [InlineData("src/Desktop", "Orvalia.dll", null)]
     [InlineData("src/Desktop", "Orvalia.dll", "Loading")]
-    // The house and the city clip open behind the fader, or black: their frame is taken once they show.
+    // The house opens behind the fader, black until the service's data is in: its frame is taken once it shows.
     [InlineData("src/Desktop", "Orvalia.dll", "House", 360)]
     [InlineData("src/Desktop", "Orvalia.dll", "Trading")]
     [InlineData("src/Desktop", "Orvalia.dll", "TradingTutorial")]
-    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition", 360)]
+    // Halfway through the city clip: once the clip ends the house loads, black until the service answers on the wall clock.
+    [InlineData("src/Desktop", "Orvalia.dll", "Tier Transition", 180)]
     [InlineData("src/Desktop", "Orvalia.dll", "PatienceMinigame")]
     [InlineData("src/Desktop", "Orvalia.dll", "CandleAnalyze_Level_1")]
     public void TheWindowWritesAScreenshotThatIsNotOneColour(string project, string assembly, string? scene, int frames = 30)

@@ -77,6 +77,32 @@ public sealed class FrameStatsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheShownMeterWritesTheFiguresOfEachNewSecondWithoutAllocating()
+    {
+        FrameMeter.visible = true;
+        try
+        {
+            FrameMeter.Draw();
+            long allocated = 0;
+            // Fewer seconds than the JIT needs to optimise what the meter calls, as on a window that runs slowly.
+            for (int second = 1; second <= 8; second++)
+            {
+                FrameStats.EndFrame(new FrameSample(16.7 * second, 1.25 * second, 2.5, 3.75, 96.0 * second, 40.0 + second, 1.5), 1.0);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                FrameMeter.Draw();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(8, FrameStats.seconds);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            FrameMeter.visible = false;
+        }
+    }
+
     [Theory]
     [InlineData(true, null, true)]
     [InlineData(false, 1, false)]

@@ -50,6 +50,28 @@ public sealed class SpritePaintingTests : IDisposable
     }
 
     [Fact]
+    public void ASpriteAWorkerIsStillPaintingComesBackPaintedOnTheMainThreadOfARunThatPaintsAtOnce()
+    {
+        string key = Guid.NewGuid().ToString("N");
+        using var started = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        _ = Task.Run(() => Sprites.GetOrPaint(key, 4, 4, p =>
+        {
+            started.Set();
+            finish.Wait(TimeSpan.FromSeconds(30));
+            p.Fill(Color.Red);
+        }));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
+        // Let go of the painter only after the main thread has asked for the sprite.
+        _ = Task.Delay(200).ContinueWith(_ => finish.Set(), TaskScheduler.Default);
+
+        Sprite sprite = Sprites.GetOrPaint(key, 4, 4, p => p.Fill(Color.Blue));
+
+        Assert.True(sprite.texture!.isReady);
+        Assert.Equal(Color.Red.R8, sprite.texture.image.GetPixel(1, 1).R8);
+    }
+
+    [Fact]
     public void AnOutlineGrowsTheSilhouetteByItsRadiusAndIsMadeOnceOnAWorker()
     {
         Sprite square = Sprites.GetOrPaint(Guid.NewGuid().ToString("N"), 20, 20, p => p.FillRect(8, 8, 4, 4, Color.Red));

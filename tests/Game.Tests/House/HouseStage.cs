@@ -100,16 +100,8 @@ internal sealed class HouseStage : IDisposable
         For(CharacterBehaviour.FADE_DURATION + 0.1f);
     }
 
-    public void Until(Func<bool> done, float seconds = 20f)
-    {
-        var clockTime = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clockTime.Elapsed.TotalSeconds < seconds, "the house did not get there; the log said: " + string.Join(" | ", LogLines()));
-            host.Step();
-            Thread.Sleep(0);
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 20f) =>
+        Assert.True(StageWait.Until(host.Step, done, seconds), "the house did not get there; the log said: " + string.Join(" | ", LogLines()));
 
     public void For(float seconds)
     {

@@ -51,17 +51,8 @@ internal sealed class MinigameStage : IDisposable
     public void Seconds(float seconds) => host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     /// <summary>Runs frames until the condition holds, giving the save's worker real time meanwhile.</summary>
-    public void Until(Func<bool> condition, float limitSeconds = 30f)
-    {
-        int frames = 0;
-        while (!condition())
-        {
-            Assert.True(frames++ < limitSeconds * 60f, "timed out");
-            host.Step();
-            if (!GameDataManager.PendingSaves.IsCompleted)
-                Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, float limitSeconds = 30f) =>
+        Assert.True(StageWait.Until(host.Step, condition, limitSeconds), "timed out");
 
     public static GameData? SavedGame() =>
         Task.Run(() => DataManager.LoadDataAsync<GameData>(GameDataManager.GAME_DATA_FILE, GameDataManager.CurrentFileType)).GetAwaiter().GetResult();

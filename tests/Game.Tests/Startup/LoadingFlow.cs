@@ -70,15 +70,8 @@ internal sealed class LoadingFlow : IAsyncDisposable
             warningTitles.Add(title);
     }
 
-    public void Until(Func<bool> done, double seconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "the loading sequence did not get there");
-            Step();
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 30f) =>
+        Assert.True(StageWait.Until(Step, done, seconds), "the loading sequence did not get there");
 
     public void For(float seconds)
     {

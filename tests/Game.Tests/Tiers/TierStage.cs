@@ -102,15 +102,8 @@ internal sealed class TierStage : IDisposable
 
     public void Seconds(float seconds) => host.RunFor(seconds);
 
-    public void Until(Func<bool> condition, float limitSeconds = 20f)
-    {
-        int frames = 0;
-        while (!condition())
-        {
-            Assert.True(frames++ < limitSeconds * 60f, "timed out");
-            host.Step();
-        }
-    }
+    public void Until(Func<bool> condition, float limitSeconds = 20f) =>
+        Assert.True(StageWait.Until(host.Step, condition, limitSeconds), "timed out");
 
     public GameData? SavedGame()
     {

@@ -67,16 +67,8 @@ internal sealed class TradeModalStage : IDisposable
 
     public void Seconds(float seconds) => host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
-    public void Until(Func<bool> condition, float limitSeconds = 20f)
-    {
-        int frames = 0;
-        while (!condition())
-        {
-            Assert.True(frames++ < limitSeconds * 60f, "timed out");
-            host.Step();
-            Thread.Sleep(0);
-        }
-    }
+    public void Until(Func<bool> condition, float limitSeconds = 20f) =>
+        Assert.True(StageWait.Until(host.Step, condition, limitSeconds), "timed out");
 
     public void Dispose()
     {

@@ -44,15 +44,8 @@ public class TradingTutorialTests
             host.RunUntil(() => !FadeManager.IsShowing, 120);
         }
 
-        public void Until(Func<bool> condition, float limitSeconds = 30f)
-        {
-            int frames = 0;
-            while (!condition())
-            {
-                Assert.True(frames++ < limitSeconds * 60f, "timed out");
-                host.Step();
-            }
-        }
+        public void Until(Func<bool> condition, float limitSeconds = 30f) =>
+            Assert.True(StageWait.Until(host.Step, condition, limitSeconds), "timed out");
 
         public void Press(bool twice = false)
         {

@@ -13,9 +13,7 @@ public static class LoadingScreenScene
     {
         RectTransform canvas = UiKit.Canvas("Loading Canvas");
         RectTransform back = UiKit.Stretch("Background", canvas);
-        UiKit.Fill(back, Palette.white, CityArt.Skyline("RioSampa")).raycastTarget = false;
-        RectTransform tint = UiKit.Stretch("Tint", canvas);
-        UiKit.Fill(tint, Palette.night.WithAlpha(0.45f)).raycastTarget = false;
+        UiKit.Fill(back, Palette.white, CityArt.Veiled("RioSampa", Palette.night.WithAlpha(0.45f))).raycastTarget = false;
         RectTransform logo = UiKit.Centered("Logo", canvas, new Vector2(LogoArt.WIDTH, LogoArt.HEIGHT) * 0.8f, new Vector2(0f, 200f));
         UiKit.Fill(logo, Palette.white, LogoArt.Logo()).raycastTarget = false;
         SharedModals.Spinner(canvas, new Vector2(0f, -170f));
