@@ -184,6 +184,58 @@ public class WidgetTests
         Assert.Equal(expected, field.text);
     }
 
+    private static void Stroke(InputFeed f, Key key, char c)
+    {
+        f.SetKey(key, true);
+        f.Type(c);
+        f.SetKey(key, false);
+    }
+
+    /// <summary>"300" typed quickly, as the window hands it over: each inner list comes in before one frame.</summary>
+    public static TheoryData<string, Action<InputFeed>[]> QuickTyping => new()
+    {
+        { "press, character, release of each key, all before one frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); Stroke(f, Key.Alpha0, '0'); }] },
+        { "each character after its key's release", [f =>
+            {
+                foreach (var (key, c) in new[] { (Key.Alpha3, '3'), (Key.Alpha0, '0'), (Key.Alpha0, '0') })
+                {
+                    f.TapKey(key);
+                    f.Type(c);
+                }
+            }] },
+        { "keys rolled over: the next goes down before the last comes up", [f =>
+            {
+                f.SetKey(Key.Alpha3, true); f.Type('3');
+                f.SetKey(Key.Alpha0, true); f.Type('0');
+                f.SetKey(Key.Alpha3, false); f.SetKey(Key.Alpha0, false);
+                Stroke(f, Key.Alpha0, '0');
+            }] },
+        { "each release in the frame after its press", [
+            f => { f.SetKey(Key.Alpha3, true); f.Type('3'); },
+            f => { f.SetKey(Key.Alpha3, false); f.SetKey(Key.Alpha0, true); f.Type('0'); },
+            f => { f.SetKey(Key.Alpha0, false); f.SetKey(Key.Alpha0, true); f.Type('0'); },
+            f => f.SetKey(Key.Alpha0, false)] },
+        { "two strokes, then one in the next frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); }, f => Stroke(f, Key.Alpha0, '0')] },
+        { "characters without keys, as an input method gives them", [f => f.Type("300")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickTyping))]
+    public void EveryTypedCharacterReachesTheFieldInOrderHoweverTheFramesFall(string what, Action<InputFeed>[] frames)
+    {
+        using var ui = new UIFixture();
+        var field = NewField(ui, ContentType.Pin);
+        foreach (var frame in frames)
+        {
+            frame(ui.host.Input);
+            ui.host.Step();
+        }
+        ui.host.RunFrames(8);
+
+        Assert.True(field.text == "300", $"{what}: \"{field.text}\"");
+        Assert.True(field.isFocused, what);
+    }
+
     [Fact]
     public void EditingKeysMoveTheCaretAndDelete()
     {

@@ -175,6 +175,52 @@ public class BeginTradeModalTests
         Assert.Equal(3d, stage.begin.stopGain!.Value, 3);
     }
 
+    /// <summary>Types the digits into the field the way the window hands keys over: press, character, release, all in one frame.</summary>
+    private static void TypeDigits(TradeModalStage stage, StopValueInput input, string digits)
+    {
+        stage.host.Tap(((RectTransform)input.iptValue!.transform).GetScreenRect().center);
+        foreach (char c in digits)
+        {
+            Engine.Input.Key key = Engine.Input.Key.Alpha0 + (c - '0');
+            stage.host.Input.SetKey(key, true);
+            stage.host.Input.Type(c);
+            stage.host.Input.SetKey(key, false);
+        }
+        stage.Seconds(0.5f);
+    }
+
+    [Theory]
+    [InlineData(100f, "300", "$3.00", null)]
+    [InlineData(0f, "300", "$0.30", "$2.00")]
+    [InlineData(2.5f, "250", "$2.50", null)]
+    [InlineData(2.5f, "251", "$0.25", "$2.50")]
+    public void ATypedStopLossAboveTheCashIsRefusedAndTheWarningSaysHowFarItMayGo(float cash, string typed, string shown, string? limit)
+    {
+        using var stage = new TradeModalStage(cash: cash);
+        stage.Seconds(1f);
+
+        TypeDigits(stage, stage.begin.stopLoss!, typed);
+
+        Assert.Equal(shown, stage.begin.stopLoss!.iptValue!.GetComponent<FormattedText>()!.Text);
+        if (limit is null)
+        {
+            Assert.Equal(0f, stage.begin.warning!.alpha, 3);
+            return;
+        }
+        Assert.Equal(string.Format(LocalizationManager.GetValue("stop_loss_limit_warning"), limit), stage.begin.txtWarning!.text);
+        Assert.Equal(1f, stage.begin.warning!.alpha, 3);
+    }
+
+    [Fact]
+    public void ARememberedStopLossAboveTheCashIsLeftOutWithoutAWarning()
+    {
+        using var stage = new TradeModalStage(cash: 1f, savedStops: (3f, 3f));
+        stage.Seconds(1f);
+        Assert.Equal(0d, stage.begin.stopLoss!.Value);
+        Assert.Equal(3d, stage.begin.stopGain!.Value, 3);
+        Assert.Equal(0f, stage.begin.warning!.alpha, 3);
+    }
+
     [Fact]
     public void LeavingGivesTheSessionEnergyBackAndGoesHome()
     {

@@ -7,7 +7,8 @@ namespace Orvalia;
 
 /// <summary>
 /// A money field typed as on a banking keypad: the digits are cents, so typing 5, 0, 0 reads $0.05, $0.50, $5.00.
-/// Only digits count, the length is capped so the amount always fits, and an amount above the limit is refused.
+/// Only digits count, the length is capped so the amount always fits, and a typed amount above the limit is refused
+/// and reported through <see cref="onLimitRefused"/>, so that the player learns why the digit did not go in.
 /// </summary>
 public class BankingLikeInputField : InputField
 {
@@ -20,6 +21,9 @@ public class BankingLikeInputField : InputField
     private double? _limitValue;
     private GameObject? _clearButton;
     private bool _listening;
+
+    /// <summary>Called with the refused amount when typing would take the amount above the limit.</summary>
+    public Action<double>? onLimitRefused;
 
     public double? LimitValue => _limitValue;
 
@@ -45,7 +49,9 @@ public class BankingLikeInputField : InputField
     }
 
     /// <summary>Takes the field's text as cents. Anything but digits is ignored, and digits past the cap are dropped.</summary>
-    public void ValueChanged(string str)
+    public void ValueChanged(string str) => TakeText(str, typed: true);
+
+    private void TakeText(string str, bool typed)
     {
         string digits = Digits(str);
         if (digits.Length == 0)
@@ -64,6 +70,7 @@ public class BankingLikeInputField : InputField
             else
             {
                 digits = CentsText(value);
+                if (typed) onLimitRefused?.Invoke(amount);
             }
         }
         if (digits != (str ?? "")) SetTextWithoutNotify(digits);
@@ -77,7 +84,7 @@ public class BankingLikeInputField : InputField
     public void SetValue(float val)
     {
         string typed = text;
-        ValueChanged(CentsText(val));
+        TakeText(CentsText(val), typed: false);
         if (text != typed) SetTextWithoutNotify(typed);
     }
 

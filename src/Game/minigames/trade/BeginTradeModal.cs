@@ -207,9 +207,13 @@ public class BeginTradeModal : Component
         SoundManager.ClickSound();
     }
 
-    /// <summary>The warning with the smallest stop written as the fields write it ("$2.00").</summary>
-    private static string Format(string text, float minimum) =>
-        string.Format(CultureInfo.CurrentCulture, text, MoneyFormat.Money(minimum));
+    /// <summary>A typed stop loss above the limit is refused; the warning says how far it may go.</summary>
+    public void OnStopLossRefused(double amount) =>
+        ShowWarning(Format(LocalizationManager.GetValue("stop_loss_limit_warning"), stopLoss?.MaxValue ?? amount), WARNING_SECONDS);
+
+    /// <summary>The warning with the amount written as the fields write it ("$2.00").</summary>
+    private static string Format(string text, double amount) =>
+        string.Format(CultureInfo.CurrentCulture, text, MoneyFormat.Money(amount));
 
     public void Exit()
     {

@@ -52,6 +52,7 @@ public static class BeginTradeModalBuilder
 
         modal.stopGain = StopRow(panel, modal, "Stop Gain", "GAIN", "stop_gain", Icons.TRENDING_UP, Palette.gain, Palette.gainDark, new Vector2(-205f, -500f));
         modal.stopLoss = StopRow(panel, modal, "Stop Loss", "LOSS", "stop_loss", Icons.TRENDING_DOWN, Palette.loss, Palette.lossDark, new Vector2(205f, -500f));
+        modal.stopLoss.iptValue!.onLimitRefused = modal.OnStopLossRefused;
 
         // Between the buttons (up to 142) and the stop fields (from 295); its soft shadow takes about 20 units above and
         // below the strip, which is left tall enough for a message of two lines.
