@@ -77,7 +77,7 @@ public static class BullArt
         balloon.anchoredPosition = new Vector2(-40f, 0f);
         CanvasGroup balloonGroup = balloon.gameObject.AddComponent<CanvasGroup>();
         balloonGroup.alpha = 0f;
-        balloonGroup.blocksRaycasts = true;
+        balloonGroup.blocksRaycasts = false;
         Image balloonImage = balloon.gameObject.AddComponent<Image>();
         balloonImage.sprite = PaintedShapes.RoundedRect(46f, Color.White, Color.FromHex("#F2F5FF"), Color.FromHex("#D9E0F5"), 3f, 18f, SHADOW, 6f);
         balloonImage.type = ImageType.Sliced;
@@ -162,6 +162,7 @@ public static class BullArt
         message.buttonSpriteState = spriteState;
         message.mirror = mirror;
         message.balloon = balloon;
+        message.balloonGroup = balloonGroup;
         message.blueNormalButton = blue;
         message.bluePressedButton = bluePressed;
         message.greenNormalButton = green;

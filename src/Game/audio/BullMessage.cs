@@ -50,6 +50,9 @@ public class BullMessage : Component, IPointerClickHandler
 
     /// <summary>The balloon that grows with its text, between its minimum height and the text's height plus padding.</summary>
     public RectTransform? balloon;
+
+    /// <summary>The balloon's group: it takes clicks only while the bull is on screen, never as an invisible pane.</summary>
+    public CanvasGroup? balloonGroup;
     public float balloonMinHeight = 150f;
     public float balloonPadding = 120f;
     public float balloonButtonRoom = 110f;
@@ -93,6 +96,7 @@ public class BullMessage : Component, IPointerClickHandler
     protected override void Start()
     {
         KeepPosition();
+        if (!isOpened) SetBalloonTakesClicks(false);
         btnConfirmationButton?.onClick.AddListener(ConfirmButton);
     }
 
@@ -210,6 +214,7 @@ public class BullMessage : Component, IPointerClickHandler
     public void OnShowEvent()
     {
         isOpened = true;
+        SetBalloonTakesClicks(true);
         _onShowAction?.Invoke();
     }
 
@@ -221,6 +226,12 @@ public class BullMessage : Component, IPointerClickHandler
         _onHideAction = null;
         hide?.Invoke();
         isOpened = false;
+        SetBalloonTakesClicks(false);
+    }
+
+    private void SetBalloonTakesClicks(bool on)
+    {
+        if (balloonGroup != null) balloonGroup.blocksRaycasts = on;
     }
 
     public void BullEnterSound() => SoundManager.PlayOneShot(bullEnterSound, 1f);
@@ -238,6 +249,7 @@ public class BullMessage : Component, IPointerClickHandler
         if (onHideBull != null) _onHideAction = onHideBull;
         bool away = !isOpened && (bullAnimator == null || !bullAnimator.GetBool(IsShowing));
         CancelMessage();
+        SetBalloonTakesClicks(false);
         bullAnimator?.SetBool(IsShowing, false);
         if (away) OnHideEvent();
     }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Orvalia.Art;
 using Orvalia.Engine;
+using Orvalia.Engine.UI;
+using Orvalia.Interface;
 using Orvalia.Localization;
 
 namespace Orvalia.Game.Tests.Bull;
@@ -156,6 +159,52 @@ public class BullMessageTests
         Assert.Equal("Hidden", stage.State);
         stage.Seconds(3f);
         Assert.Equal(1, hidden);
+    }
+
+    [Theory]
+    [MemberData(nameof(HideMoments))]
+    public void AGuideThatLeftLetsClicksThroughToWhatLiesUnderItsBalloon(string moment, float after)
+    {
+        using var stage = new BullStage();
+        Func<int> clicks = ButtonUnderTheGuide();
+        if (after >= 0f)
+        {
+            float? delay = moment == "waiting for its delay" ? 2f : null;
+            BullMessage.ShowMessage(Text("Olá"), delay: delay);
+            stage.Seconds(after);
+        }
+
+        BullMessage.HideMessage();
+        stage.Seconds(BullArt.EXIT_LENGTH + 0.2f);
+        stage.host.Tap(stage.bull.balloon!.GetScreenRect().center);
+
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void AShownBalloonTakesItsOwnClicks()
+    {
+        using var stage = new BullStage();
+        Func<int> clicks = ButtonUnderTheGuide();
+        BullMessage.ShowMessage(Text("Olá"));
+        stage.Until(() => BullMessage.isOpened);
+
+        stage.host.Tap(stage.bull.balloon!.GetScreenRect().center);
+
+        Assert.Equal(0, clicks());
+    }
+
+    /// <summary>A dialog's button filling the screen under the guide's canvas; the clicks it has had.</summary>
+    private static Func<int> ButtonUnderTheGuide()
+    {
+        new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
+        RectTransform dialog = UiKit.Canvas("Dialog", sortingOrder: BullArt.SORTING_ORDER - 10);
+        Image image = UiKit.Solid(UiKit.Rect("Under The Balloon", dialog, Vector2.Zero, Vector2.One), Color.White);
+        image.raycastTarget = true;
+        Button button = image.gameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        return () => clicks;
     }
 
     [Fact]
