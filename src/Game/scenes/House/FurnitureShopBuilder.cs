@@ -23,16 +23,16 @@ public static class FurnitureShopBuilder
     public static readonly Vector2 CELL = new(272f, 296f);
     public const float CELL_GAP = 22f;
     public const int COLUMNS = 3;
-    public const float SWATCH = 112f;
-    public static readonly Vector2 ACTION = new(400f, 108f);
-    public const float ACTION_Y = -352f;
+    public const float SWATCH = 100f;
+    public static readonly Vector2 ACTION = new(400f, 100f);
+    public const float ACTION_Y = -362f;
     public static readonly Vector2 BUTTON = new(330f, 104f);
 
     public static FurnitureCustomizationModal Build(Transform layer)
     {
         FurnitureCustomizationModal modal = UiKit.Modal<FurnitureCustomizationModal>(layer, "FurnitureCustomizationModal", SIZE, out RectTransform panel);
         modal.CanClose = true;
-        UiKit.Badge(panel, FilledIcons.SPARKLES, Palette.rose, Palette.dusk);
+        UiKit.Badge(panel, Icons.SOFA, Palette.rose, Palette.dusk);
         RectTransform title = UiKit.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-260f, 80f), new Vector2(0f, -130f));
         modal.txtTitle = UiKit.LocalizedText(title, "Customizar", "", TypeScale.TITLE, Palette.ink, true);
         ShopParts.CloseButton(panel, modal);
@@ -43,12 +43,12 @@ public static class FurnitureShopBuilder
         modal.imgCurrentSkin = UiKit.Picture(picture, UiArt.White());
         modal.imgCurrentSkin.preserveAspect = true;
 
-        RectTransform colors = UiKit.Centered("Colors", panel, new Vector2(PICTURE.X, SWATCH + 20f), new Vector2(LEFT_X, -248f));
+        RectTransform colors = UiKit.Centered("Colors", panel, new Vector2(PICTURE.X, SWATCH + 20f), new Vector2(LEFT_X, -242f));
         for (int i = 0; i < 3; i++)
             modal.colorElements.Add(Swatch(colors, (i - 1) * (SWATCH + 44f)));
         modal.colorsHolder = colors.gameObject;
 
-        RectTransform locked = UiKit.Centered("Unavailable", panel, new Vector2(PICTURE.X, 120f), new Vector2(LEFT_X, -248f));
+        RectTransform locked = UiKit.Centered("Unavailable", panel, new Vector2(PICTURE.X, 120f), new Vector2(LEFT_X, -242f));
         UiKit.Rounded(locked, 40f, Palette.alert, Palette.alertDark).raycastTarget = false;
         UiKit.Icon(locked, FilledIcons.LOCK, 56f, Palette.lossDark, new Vector2(-PICTURE.X / 2f + 64f, 0f), filled: true);
         modal.txtUnavailableVisual = UiKit.Text(locked, "", TypeScale.BODY, Palette.lossDark, true, TextAnchor.MiddleLeft);
@@ -132,12 +132,14 @@ public static class FurnitureShopBuilder
         label.gameObject.AddComponent<LocalizedLabel>().SetLocalizedText(text, key);
     }
 
+    /// <summary>A round swatch of one colour; the gold ring of the chosen one lies behind its face.</summary>
     private static FurnitureColorElement Swatch(RectTransform row, float x)
     {
         RectTransform rt = UiKit.Centered("Color", row, new Vector2(SWATCH), new Vector2(x, 0f));
         RectTransform ring = UiKit.Centered("Selected", rt, new Vector2(SWATCH + 22f));
         UiKit.Picture(ring, PaintedShapes.Circle(SWATCH + 22f, Palette.gold, Palette.goldDark));
-        Image face = rt.gameObject.AddComponent<Image>();
+        // A parent draws under its children, so the face is a child after the ring, not the swatch's own picture.
+        Image face = UiKit.Picture(UiKit.Stretch("Face", rt), UiArt.White());
         face.raycastTarget = true;
         FurnitureColorElement color = rt.gameObject.AddComponent<FurnitureColorElement>();
         color.imgColor = face;
@@ -145,7 +147,6 @@ public static class FurnitureShopBuilder
         Button button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.onClick.AddListener(color.Select);
-        ring.SetAsFirstSibling();
         return color;
     }
 
