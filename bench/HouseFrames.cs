@@ -35,19 +35,7 @@ internal static class HouseFrames
         LocalizationManager.LoadLanguage("Portuguese");
         Preferences.DeleteAll();
         GameScenes.RegisterAll();
-        GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
-            GameJsonContext.Default.GameDataBundle)!;
-        TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
-        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
-        player.cash = 600_000f;
-        player.playerActivities = [.. catalogue.activities!.Select(a => new PlayerActivityProxy("bench", a.id, DateTimeOffset.Now.AddDays(-3), true, true, true, a.id))];
-        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
-        SceneManager.Register(SceneNames.HOUSE, scene =>
-        {
-            HouseSceneBuilder.Build(scene);
-            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
-            TiersManager.singleton?.SetupTiers();
-        });
+        BenchHouse.Register();
 
         Start(host, "cold (first painting)");
         Start(host, "warm");

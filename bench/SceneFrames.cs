@@ -11,6 +11,7 @@ namespace Orvalia.Benchmarks;
 /// <summary>
 /// The game's scenes in the window host, as the player gets them: the trading session with its candles and a long
 /// position open and the camera gliding between the two newest candles, the session's begin dialog, the loading screen.
+/// With --screenshot FILE, the frame at --from seconds is written to FILE instead.
 /// </summary>
 internal static class SceneFrames
 {
@@ -32,6 +33,11 @@ internal static class SceneFrames
             "rhythm" => SceneNames.CANDLE_READING_LEVEL_1,
             _ => throw new ArgumentException($"Unknown window workload '{options.workload}'."),
         };
+        if (options.workload == "house")
+        {
+            Preferences.DeleteAll();
+            BenchHouse.Register();
+        }
         Rng.Seed(500);
         FrameStats.measureFill = true;
         SceneManager.Register(TRADING, s =>
@@ -45,7 +51,7 @@ internal static class SceneFrames
         {
             probe = new GameObject("Frame Times").AddComponent<FrameTimesProbe>();
             probe.from = options.from;
-            probe.seconds = options.seconds;
+            probe.seconds = options.screenshot is null ? options.seconds : double.PositiveInfinity;
             SceneManager.LoadScene(scene);
         });
         using var host = new WindowHost(new HostOptions
@@ -54,8 +60,15 @@ internal static class SceneFrames
             StartScene = START,
             TargetFps = options.fps,
             Multisampling = options.multisampling,
+            // The house reads its player from here rather than from a service.
+            Offline = options.workload == "house",
+            ScreenshotPath = options.screenshot,
+            // A picture is taken on a set frame, which runs the game at a fixed step.
+            Frames = options.screenshot is null ? null : Math.Max(2, (int)(options.from * 60)),
         });
         host.Run();
+        if (options.screenshot is not null)
+            return host.ScreenshotError is { } error ? $"RESULT name={options.name} screenshot failed: {error}" : $"RESULT name={options.name} screenshot={options.screenshot}";
         return probe?.times.Result(options.name) ?? $"RESULT name={options.name} frames=0";
     }
 
@@ -73,9 +86,10 @@ internal static class SceneFrames
             TradingMinigameBehaviour behaviour = _behaviour ??= FindObjectOfType<TradingMinigameBehaviour>()!;
             if (_frame == 3)
             {
-                FindObjectOfType<TradingMinigameController>()!.StopAllCoroutines();
-                behaviour.StopGainValue = 1e6;
-                behaviour.StopLossValue = 1e6;
+                // Begun as the begin dialog begins it, with stops too far to be hit; the candles come from here.
+                var controller = FindObjectOfType<TradingMinigameController>()!;
+                controller.BeginGame(1, 1e6, 1e6);
+                controller.StopAllCoroutines();
                 for (int i = 0; i < candles; i++)
                 {
                     behaviour.SpawnCandle(null);

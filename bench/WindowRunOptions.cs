@@ -14,6 +14,8 @@ internal sealed class WindowRunOptions
     /// <summary>Seconds of warm-up before the frames count.</summary>
     public double from = 1.5;
     public double seconds = 4.0;
+    /// <summary>Write the frame at <see cref="from"/> seconds of game time to this PNG instead of measuring.</summary>
+    public string? screenshot;
 
     public static WindowRunOptions Parse(string[] args)
     {
@@ -37,6 +39,9 @@ internal sealed class WindowRunOptions
                     break;
                 case "--seconds":
                     o.seconds = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    o.screenshot = value;
                     break;
                 case "--name":
                     o.name = value;

@@ -45,8 +45,9 @@ public sealed class DesktopOptions
     public static string Usage(IEnumerable<string> scenes)
     {
         var sb = new StringBuilder("Usage: Orvalia [options]\n");
+        var column = _rows.Max(r => $"{r.name} {r.argument}".Length) + 2;
         foreach (var s in _rows)
-            sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(22)).Append(s.help).Append('\n');
+            sb.Append("  ").Append($"{s.name} {s.argument}".PadRight(column)).Append(s.help).Append('\n');
         AppendScenes(sb, scenes);
         return sb.ToString();
     }

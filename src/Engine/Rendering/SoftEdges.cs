@@ -297,9 +297,14 @@ internal sealed class SoftEdges
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Turns the quad to face the window by its whole area (the cross of its diagonals): a fan quad whose first triangle
+    /// is a point, as where a pill's two corners meet, would otherwise be flipped on rounding noise and its second
+    /// triangle culled.
+    /// </summary>
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        float cross = (c.X - a.X) * (d.Y - b.Y) - (c.Y - a.Y) * (d.X - b.X);
         if (cross < 0f)
         {
             (b, d) = (d, b);

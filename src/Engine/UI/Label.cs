@@ -217,7 +217,7 @@ public class Label : Graphic, ILayoutElement
             {
                 glyphTint = new Color(g.color.r, g.color.g, g.color.b, g.color.a * tint.a);
             }
-            draw.Texture(atlas.texture, new Rect(at.x, at.y, at.width, at.height), local, glyphTint, snap: true);
+            draw.Texture(atlas.texture, new Rect(at.x, at.y, at.width, at.height), local, glyphTint, snapRows: true);
         }
     }
 }

@@ -71,8 +71,12 @@ internal readonly struct UIDraw
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Graphics.DrawTriangle(ToScreen(a), ToScreen(b), ToScreen(c), color);
 
-    /// <summary>Draws source pixels of a texture (top-left origin) into a local rectangle.</summary>
-    public void Texture(Texture texture, Rect source, Rect local, Color color, bool snap = false)
+    /// <summary>
+    /// Draws source pixels of a texture (top-left origin) into a local rectangle; <paramref name="snapRows"/> puts it on
+    /// a whole pixel row, as glyphs are, whose baseline stays sharp. Across, glyphs keep their exact place: each rounded
+    /// to its own column, the gaps between them would differ by a pixel and read as spaces in small text.
+    /// </summary>
+    public void Texture(Texture texture, Rect source, Rect local, Color color, bool snapRows = false)
     {
         if (color.a <= 0f || local.width <= 0f || local.height <= 0f || source.width <= 0f || source.height <= 0f)
         {
@@ -82,9 +86,9 @@ internal readonly struct UIDraw
         float w = local.width * scaleX, h = local.height * scaleY;
         if (!rotated)
         {
-            if (snap)
+            if (snapRows)
             {
-                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+                p = new Vector2(p.X, MathF.Round(p.Y));
             }
             Graphics.DrawTexture(texture, source, new Rect(p.X, p.Y, w, h), color);
             return;

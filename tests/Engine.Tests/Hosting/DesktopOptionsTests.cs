@@ -56,5 +56,7 @@ public class DesktopOptionsTests
         var usage = DesktopOptions.Usage([]);
         foreach (var option in new[] { "--scene", "--data-dir", "--offline", "--headless", "--fast", "--frames", "--screenshot", "--multisampling", "--fps", "--fps-log", "--verbose", "--help" })
             Assert.Contains(option, usage);
+        // Each option and its argument stand apart from their help, the longest too.
+        Assert.All(usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)), l => Assert.Matches(@"^  --[\w-]+( \S+)?  +\S", l));
     }
 }

@@ -171,4 +171,108 @@ public sealed class WindowFrameTests : IDisposable
         Assert.All([(900, 500), (960, 460), (850, 560), (900, 200 - 85), (985, 200), (1160, 580), (1170, 520)], p =>
             Assert.InRange(image.GetPixel(p.Item1, image.height - 1 - p.Item2).r, 0.46f, 0.54f));
     }
+
+    /// <summary>
+    /// Pills (rounded rectangles as round as they are tall) at the sizes a banner passes through as it grows: where a
+    /// rounded end's two corners meet in one point, a triangle of the fill must not turn its back and be left out.
+    /// </summary>
+    [WindowFact]
+    public void WithoutMultisamplingAPillIsFilledRightAcross()
+    {
+        var pills = new List<Rect>();
+        for (int i = 0; i < 14; i++)
+        {
+            float scale = 0.3f + 0.033f * i;
+            pills.Add(new Rect(20.37f + (i % 2) * 640f - 0.13f * i, 5.71f + (i / 2) * 101.3f, 575.6f * scale, 121.5f * scale));
+        }
+        _pass = () =>
+        {
+            Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.Black);
+            foreach (Rect pill in pills)
+            {
+                Graphics.DrawRoundedRect(pill, pill.height / 2f, Color.White);
+            }
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Pills", _ => { }, frames: 5, multisampling: false);
+
+        var holes = new List<string>();
+        foreach (Rect pill in pills)
+        {
+            float r = pill.height / 2f;
+            var left = new Vector2(pill.xMin + r, pill.center.Y);
+            var right = new Vector2(pill.xMax - r, pill.center.Y);
+            for (int y = (int)pill.yMin; y <= (int)pill.yMax; y++)
+            {
+                for (int x = (int)pill.xMin; x <= (int)pill.xMax; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var nearest = new Vector2(Math.Clamp(p.X, left.X, right.X), pill.center.Y);
+                    if (Vector2.Distance(p, nearest) < r - 1.5f && image.GetPixel(x, image.height - 1 - y).r < 0.95f)
+                    {
+                        holes.Add($"({x},{y}) in {pill.width:0.0}x{pill.height:0.0}");
+                    }
+                }
+            }
+        }
+        Assert.True(holes.Count == 0, $"{holes.Count} pixels left unfilled, first: {string.Join(", ", holes.Take(5))}");
+    }
+
+    /// <summary>
+    /// A row of one digit at sizes whose advance falls between whole pixels on a 1280x720 window: each copy stands one
+    /// advance from the last, so no gap between two digits opens wider than the others ("30.5 4").
+    /// </summary>
+    [WindowTheory]
+    [InlineData(20f)]
+    [InlineData(23f)]
+    [InlineData(29f)]
+    public void DigitsOfALabelStandEvenlyApart(float size)
+    {
+        ImageBuffer image = Run("Digits " + size, _ =>
+        {
+            var canvas = new GameObject("Canvas").AddRectTransform();
+            canvas.gameObject.AddComponent<Canvas>();
+            var panel = new GameObject("Panel").AddRectTransform();
+            panel.SetParent(canvas, false);
+            panel.sizeDelta = new Vector2(1900f, 1000f);
+            panel.gameObject.AddComponent<Image>().color = Color.White;
+            var text = new GameObject("Text").AddRectTransform();
+            text.SetParent(panel, false);
+            text.anchoredPosition = new Vector2(0.37f, 0f);
+            text.sizeDelta = new Vector2(1200f, 200f);
+            var label = text.gameObject.AddComponent<Label>();
+            label.text = "1111111111111";
+            label.fontSize = size;
+            label.color = Color.Black;
+            label.alignment = TextAnchor.MiddleCenter;
+        }, frames: 5);
+
+        // The ink of each column inside the white panel, then the centre of each digit's run of inked columns.
+        var ink = new float[image.width];
+        for (int x = 100; x < image.width - 100; x++)
+        {
+            for (int y = image.height / 3; y < image.height * 2 / 3; y++)
+            {
+                ink[x] += 1f - image.GetPixel(x, y).r;
+            }
+        }
+        var centres = new List<double>();
+        double sum = 0, weighted = 0;
+        for (int x = 0; x < image.width; x++)
+        {
+            if (ink[x] > 0.05f)
+            {
+                sum += ink[x];
+                weighted += ink[x] * x;
+            }
+            else if (sum > 0)
+            {
+                centres.Add(weighted / sum);
+                sum = weighted = 0;
+            }
+        }
+        Assert.Equal(13, centres.Count);
+        double[] steps = centres.Zip(centres.Skip(1), (a, b) => b - a).ToArray();
+        Assert.True(steps.Max() - steps.Min() < 0.5, "steps between digits: " + string.Join(" ", steps.Select(d => d.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))));
+    }
 }
