@@ -28,26 +28,7 @@ internal static class FurnitureShopFrames
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         int switches = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-shop-" + Environment.ProcessId));
-        AudioDevice.forceSilent = true;
-        Sprites.paintWithoutGpu = true;
-        using var host = new HeadlessHost(new HostOptions { Offline = true });
-        LocalizationManager.LoadLanguage("Portuguese");
-        Preferences.DeleteAll();
-        GameScenes.RegisterAll();
-        GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
-            GameJsonContext.Default.GameDataBundle)!;
-        TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
-        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
-        player.cash = 600_000f;
-        player.maxTierIndex = dubai.index;
-        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
-        SceneManager.Register(SceneNames.HOUSE, scene =>
-        {
-            HouseSceneBuilder.Build(scene);
-            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
-            TiersManager.singleton?.SetupTiers();
-        });
+        using HeadlessHost host = HouseFrames.DubaiHouse("shop", player => player.maxTierIndex = 5);
         SceneManager.LoadScene(SceneNames.HOUSE);
         host.RunUntil(() => GameManager.Singleton is { IsReady: true }, TimeSpan.FromSeconds(60));
         // Every look's pictures are painted on workers while the house stands; wait for them as a player would.
@@ -59,39 +40,10 @@ internal static class FurnitureShopFrames
         couch.Customize();
         host.RunFrames(120);
         shop.Skins[^1].Browse();
-        Steady(host, frames, "sofa's shop open on a look of Dubai");
+        HouseFrames.Steady(host, frames, "sofa's shop open on a look of Dubai");
         Switches(host, shop, [couch, rack], switches);
         GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(5));
         return 0;
-    }
-
-    private static void Steady(HeadlessHost host, int frames, string name)
-    {
-        host.RunFrames(180);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var times = new double[frames];
-        long bytes = 0;
-        int allocating = 0;
-        var when = new List<string>();
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += spent;
-            if (spent > 0)
-            {
-                allocating++;
-                when.Add(string.Create(CultureInfo.InvariantCulture, $"{i / 60.0:0.0} s ({spent} B)"));
-            }
-        }
-        Array.Sort(times);
-        string at = when.Count > 0 ? ": at " + string.Join(", ", when.Take(12)) : "";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated{at}"));
     }
 
     /// <summary>The shop handed another piece each time: its list destroyed and built again, then the frame that lays it out.</summary>

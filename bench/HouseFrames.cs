@@ -27,16 +27,8 @@ internal static class HouseFrames
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-house-" + Environment.ProcessId));
-        AudioDevice.forceSilent = true;
-        // Paint as the window would, so the first start pays for its pictures.
-        Sprites.paintWithoutGpu = true;
-        using var host = new HeadlessHost(new HostOptions { Offline = true });
-        LocalizationManager.LoadLanguage("Portuguese");
-        Preferences.DeleteAll();
-        GameScenes.RegisterAll();
-        BenchHouse.Register();
-
+        using HeadlessHost host = DubaiHouse("house", player =>
+            player.playerActivities = [.. GameDataManager.GameData.gameBundle!.activities!.Select(a => new PlayerActivityProxy("bench", a.id, DateTimeOffset.Now.AddDays(-3), true, true, true, a.id))]);
         Start(host, "cold (first painting)");
         Start(host, "warm");
         Steady(host, frames, "Dubai apartment with its HUD");
@@ -44,6 +36,34 @@ internal static class HouseFrames
         Away(host, frames);
         GameDataManager.FlushPendingSaves(TimeSpan.FromSeconds(5));
         return 0;
+    }
+
+    /// <summary>A headless host with the house registered for a player in Dubai with the shipped catalogue, every
+    /// picture painted as the window would; <paramref name="arrange"/> changes the player once the catalogue is in.</summary>
+    internal static HeadlessHost DubaiHouse(string name, Action<PlayerBundlePayload>? arrange = null)
+    {
+        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-" + name + "-" + Environment.ProcessId));
+        AudioDevice.forceSilent = true;
+        // Paint as the window would, so the first start pays for its pictures.
+        Sprites.paintWithoutGpu = true;
+        var host = new HeadlessHost(new HostOptions { Offline = true });
+        LocalizationManager.LoadLanguage("Portuguese");
+        Preferences.DeleteAll();
+        GameScenes.RegisterAll();
+        GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
+            GameJsonContext.Default.GameDataBundle)!;
+        TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
+        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
+        player.cash = 600_000f;
+        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
+        SceneManager.Register(SceneNames.HOUSE, scene =>
+        {
+            HouseSceneBuilder.Build(scene);
+            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
+            arrange?.Invoke(player);
+            TiersManager.singleton?.SetupTiers();
+        });
+        return host;
     }
 
     private static void Start(HeadlessHost host, string name)
@@ -100,7 +120,9 @@ internal static class HouseFrames
         protected override void Update() => step?.Invoke();
     }
 
-    private static void Steady(HeadlessHost host, int frames, string name)
+    /// <summary>Times <paramref name="frames"/> frames after 180 to settle, with the bytes each allocates; the first
+    /// allocating frames are listed with their time and size.</summary>
+    internal static void Steady(HeadlessHost host, int frames, string name)
     {
         host.RunFrames(180);
         GC.Collect();
@@ -108,6 +130,7 @@ internal static class HouseFrames
         var times = new double[frames];
         long bytes = 0;
         int allocating = 0;
+        var when = new List<string>();
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -116,10 +139,15 @@ internal static class HouseFrames
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += spent;
-            allocating += spent > 0 ? 1 : 0;
+            if (spent > 0)
+            {
+                allocating++;
+                when.Add(string.Create(CultureInfo.InvariantCulture, $"{i / 60.0:0.0} s ({spent} B)"));
+            }
         }
         Array.Sort(times);
+        string at = when.Count > 0 ? ": at " + string.Join(", ", when.Take(12)) : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated"));
+            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated{at}"));
     }
 }

@@ -32,7 +32,7 @@ public static class FurnitureShopBuilder
     {
         FurnitureCustomizationModal modal = UiKit.Modal<FurnitureCustomizationModal>(layer, "FurnitureCustomizationModal", SIZE, out RectTransform panel);
         modal.CanClose = true;
-        UiKit.Badge(panel, Icons.SOFA, Palette.rose, Palette.dusk);
+        UiKit.Badge(panel, Icons.SPARKLES, Palette.rose, Palette.dusk);
         RectTransform title = UiKit.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-260f, 80f), new Vector2(0f, -130f));
         modal.txtTitle = UiKit.LocalizedText(title, "Customizar", "", TypeScale.TITLE, Palette.ink, true);
         ShopParts.CloseButton(panel, modal);
