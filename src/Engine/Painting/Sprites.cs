@@ -46,13 +46,19 @@ public static class Sprites
         {
             _cache.TryGetValue(key, out found);
         }
-        if (found is not null)
+        bool canPaint = Graphics.HasGpu || paintWithoutGpu;
+        if (found is not null && (found.texture is not null || !canPaint))
         {
             return Painted(found);
         }
-        if (!Graphics.HasGpu && !paintWithoutGpu)
+        if (!canPaint)
         {
             return Keep(new Sprite(key, null, new Rect(0f, 0f, width, height), border, pixelsPerUnit));
+        }
+        if (found is not null)
+        {
+            // Kept with its size only by a host that could not paint (a headless run before this window): paint it now.
+            Forget(found);
         }
         var texture = Texture.Pending(width, height);
         texture.name = key;
@@ -180,6 +186,17 @@ public static class Sprites
             }
             _cache[sprite.name] = sprite;
             return sprite;
+        }
+    }
+
+    private static void Forget(Sprite sprite)
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(sprite.name, out var kept) && ReferenceEquals(kept, sprite))
+            {
+                _cache.Remove(sprite.name);
+            }
         }
     }
 

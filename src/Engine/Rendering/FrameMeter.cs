@@ -93,6 +93,11 @@ public static class FrameMeter
 
     private static void DrawPanel(Rect box, FrameMeterStyle look, float k)
     {
+        if (_panel is { texture: null } && Graphics.HasGpu)
+        {
+            // Asked for by a run without a GPU, which keeps the size only.
+            _panel = null;
+        }
         _panel ??= PaintedShapes.RoundedRect(RADIUS, look.panelTop.WithAlpha(0.94f), look.panelBottom.WithAlpha(0.94f), look.border, 2f,
             shadowBlur: 8f, shadow: look.shadow, shadowDrop: 3f);
         if (_panel.texture is not { } texture)

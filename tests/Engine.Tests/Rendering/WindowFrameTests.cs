@@ -98,6 +98,40 @@ public sealed class WindowFrameTests : IDisposable
         Assert.NotEqual(image.GetPixel(40, 40), image.GetPixel(1240, 40));
     }
 
+    /// <summary>A run without a GPU in the same process (a headless test before this one) keeps sprites with their size only.</summary>
+    [WindowFact]
+    public void SpritesAndTheMeterFirstAskedForWithoutAGpuArePaintedInALaterWindow()
+    {
+        Color teal = Color.FromHex("#1FA29A");
+        FrameMeterStyle look = FrameMeterStyle.Plain with { panelTop = Color.FromHex("#7A1F5C"), panelBottom = Color.FromHex("#7A1F5C") };
+        try
+        {
+            using (new HeadlessHost())
+            {
+                FrameMeter.style = look;
+                FrameMeter.visible = true;
+                FrameMeter.Draw();
+                Assert.Null(PaintedShapes.Circle(40f, teal, teal).texture);
+            }
+            ImageBuffer image = Run("After a headless run", _ =>
+            {
+                var canvas = new GameObject("Canvas").AddRectTransform();
+                canvas.gameObject.AddComponent<Canvas>();
+                var dot = new GameObject("Dot").AddRectTransform();
+                dot.SetParent(canvas, false);
+                dot.sizeDelta = new Vector2(300f, 300f);
+                dot.gameObject.AddComponent<Image>().sprite = PaintedShapes.Circle(40f, teal, teal);
+            }, frames: 10, meter: true);
+
+            Assert.Equal(teal.ToHex(), image.GetPixel(640, 360).ToHex());
+            Assert.NotEqual(image.GetPixel(18, 60), image.GetPixel(1240, 60));
+        }
+        finally
+        {
+            FrameMeter.style = FrameMeterStyle.Plain;
+        }
+    }
+
     /// <summary>What draws first: a camera over the whole window or half of it (whose colour fills the window), or a full-screen rectangle.</summary>
     [WindowTheory]
     [InlineData("camera", 1.0)]
