@@ -70,5 +70,12 @@ public class CustomizeButtonTests
         stage.For(CustomizeButton.WAIT_TO_HIDE);
         Assert.True(shop.IsOpened);
         Assert.True(HighlightManager.IsDarkBackgroundDisplayed);
+
+        shop.CloseButton();
+        stage.For(1f);
+        Assert.False(HighlightManager.IsDarkBackgroundDisplayed);
+        Assert.Null(HighlightManager.CurrentUi);
+        Assert.Equal(CharacterBehaviourType.None, CharacterBehaviour.GetCurrentBehaviour());
+        Assert.Null(CharacterBehaviour.Interactions!.CurrentManualInteraction);
     }
 }
