@@ -59,6 +59,7 @@ public static class Icons
     public const int FLAG = 0xeaa6;
     public const int FLAME = 0xec2c;
     public const int GIFT = 0xeb68;
+    public const int HANGER = 0xee9a;
     public const int HAND_FINGER = 0xee94;
     public const int HEART = 0xeabe;
     public const int HELP = 0xeabf;
@@ -70,6 +71,7 @@ public static class Icons
     public const int LANGUAGE = 0xebbe;
     public const int LOCK = 0xeae2;
     public const int LOCK_OPEN = 0xeae1;
+    public const int MAN = 0xeae6;
     public const int LOGIN = 0xeba7;
     public const int LOGOUT = 0xeba8;
     public const int MAIL = 0xeae5;
@@ -82,6 +84,7 @@ public static class Icons
     public const int MOON = 0xeaf8;
     public const int MUSIC = 0xeafc;
     public const int PAW = 0xeff9;
+    public const int PALETTE = 0xeb01;
     public const int PENCIL = 0xeb04;
     public const int PHONE = 0xeb09;
     public const int PHOTO = 0xeb0a;
@@ -93,12 +96,14 @@ public static class Icons
     public const int PLUS = 0xeb0b;
     public const int QUESTION_MARK = 0xec9d;
     public const int REFRESH = 0xeb13;
+    public const int ROTATE_360 = 0xef85;
     public const int ROCKET = 0xec45;
     public const int SCHOOL = 0xecf7;
     public const int SEARCH = 0xeb1c;
     public const int SETTINGS = 0xeb20;
     public const int SHARE = 0xeb21;
     public const int SHIELD = 0xeb24;
+    public const int SHIRT = 0xec0a;
     public const int SHOPPING_BAG = 0xf5f8;
     public const int SHOPPING_CART = 0xeb25;
     public const int SOFA = 0xefaf;
@@ -122,6 +127,7 @@ public static class Icons
     public const int WALLET = 0xeb75;
     public const int WIFI = 0xeb52;
     public const int WIFI_OFF = 0xecfa;
+    public const int WOMAN = 0xeb53;
     public const int WORLD = 0xeb54;
     public const int X = 0xeb55;
     public const int ZOOM_IN = 0xeb56;

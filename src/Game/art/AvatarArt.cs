@@ -11,7 +11,7 @@ namespace Orvalia.Art;
 /// <summary>
 /// The avatar's looks: for each outfit and body, the model worn in the house (with its animator, its pose blend and the
 /// character's animation events), the model for the customization preview, a thumbnail, and the two shared materials
-/// with their colour variations (the four skin tones; the outfit's clothes colour). Everything is made once, on first
+/// with their colour variations (the four skin tones; the outfit's three clothes colours). Everything is made once, on first
 /// use, and kept; the content definitions get their looks through <see cref="Dress"/>.
 /// </summary>
 public static class AvatarArt
@@ -84,10 +84,17 @@ public static class AvatarArt
         {
             return look;
         }
-        IReadOnlyList<AvatarSwatch> swatches = outfit.SwatchesFor(gender);
-        DeferredTexture? clothesPicture = AvatarTextures.Clothes(outfit.name + " " + gender, swatches);
-        Texture? clothesTexture = clothesPicture?.texture;
-        var clothes = new Material(Palette.white, clothesTexture, "avatar clothes " + outfit.name + " " + gender);
+        var colors = new List<TextureInfo>();
+        DeferredTexture? clothesPicture = null;
+        foreach (AvatarColorway colorway in outfit.colorways)
+        {
+            IReadOnlyList<AvatarSwatch> painted = outfit.SwatchesFor(gender, colorway);
+            DeferredTexture? picture = AvatarTextures.Clothes(outfit.name + " " + gender + " " + colorway.id, painted);
+            clothesPicture ??= picture;
+            Texture? swatch = AvatarTextures.Swatch(Main(painted, AvatarCell.Top), Main(painted, AvatarCell.Bottom));
+            colors.Add(new TextureInfo(colorway.id, swatch, picture?.texture));
+        }
+        var clothes = new Material(Palette.white, colors[0].texture, "avatar clothes " + outfit.name + " " + gender);
         Material skin = SkinMaterial(gender);
         JointedModel model = Model(outfit, gender, skin, clothes, forHouse: true);
         JointedModel preview = Model(outfit, gender, skin, clothes, forHouse: false);
@@ -97,7 +104,6 @@ public static class AvatarArt
         {
             tones.Add(SkinColor(gender, tone.id));
         }
-        Texture? swatch = AvatarTextures.Swatch(Main(swatches, AvatarCell.Top), Main(swatches, AvatarCell.Bottom));
         look = new VisualInfo
         {
             gender = gender,
@@ -105,7 +111,7 @@ public static class AvatarArt
             previewModel = preview.gameObject,
             thumb = Thumbnail(model, skin, Tone(gender, Art.SkinTone.ALL[0].id).picture, clothes, clothesPicture),
             skinVisual = new AvatarColorInfo(skin, tones),
-            clothVisual = new AvatarColorInfo(clothes, [new TextureInfo(FIRST_CLOTHES_COLOR, swatch, clothesTexture)]),
+            clothVisual = new AvatarColorInfo(clothes, colors),
         };
         _looks[(outfit.id, gender, AvatarTextures.CanPaint)] = look;
         return look;
@@ -149,6 +155,10 @@ public static class AvatarArt
         if (forHouse)
         {
             model.gameObject.AddComponent<CharacterAnimations>();
+        }
+        else
+        {
+            model.gameObject.AddComponent<Customization.AvatarSkinPreview>().animator = animator;
         }
         return model;
     }

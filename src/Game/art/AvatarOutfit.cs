@@ -6,17 +6,23 @@ namespace Orvalia.Art;
 
 /// <summary>
 /// One outfit of the catalogue: the pieces it puts on a figure of either body, each outfit with its own silhouette, and
-/// the swatches of its first clothes colour.
+/// the swatches of its first clothes colour and the colourways of its second and third.
 /// </summary>
 public sealed class AvatarOutfit
 {
-    private AvatarOutfit(string id, string name, Action<AvatarFigure> dress, AvatarSwatch[] swatches)
+    private AvatarOutfit(string id, string name, Action<AvatarFigure> dress, AvatarSwatch[] swatches, AvatarColorway second, AvatarColorway third)
     {
         this.id = id;
         this.name = name;
         this.dress = dress;
         this.swatches = swatches;
+        colorways = [new AvatarColorway(AvatarArt.FIRST_CLOTHES_COLOR, []), second, third];
     }
+
+    /// <summary>The clothes colours in the order of their buttons: the outfit's own swatches first.</summary>
+    public IReadOnlyList<AvatarColorway> colorways { get; }
+
+    public const int CLOTHES_COLORS = 3;
 
     /// <summary>The catalogue item's id.</summary>
     public string id { get; }
@@ -38,7 +44,9 @@ public sealed class AvatarOutfit
         new(Top, Palette.teeCoral, AvatarFabric.Knit), new(TopTrim, Palette.teeCoralDeep, AvatarFabric.Knit),
         new(Bottom, Palette.denimBlue, AvatarFabric.Denim), new(BottomTrim, Palette.denimLight, AvatarFabric.Denim),
         new(Shoes, Palette.sneakerWhite), new(Sole, Palette.soleGum), new(Socks, Palette.shirtWhite),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.teeMint), new(TopTrim, Palette.teeMintDeep), new(Bottom, Palette.denimDeep), new(BottomTrim, Palette.denimBlue)]),
+    new AvatarColorway(3, [new(Top, Palette.teeLilac), new(TopTrim, Palette.teeLilacDeep), new(Bottom, Palette.chinoKhaki, AvatarFabric.Knit), new(BottomTrim, Palette.chinoKhakiDeep, AvatarFabric.Knit)]));
 
     public static readonly AvatarOutfit Hoodie = new("d9abb312-ba60-4762-b77c-9e6f47b69dc9", "Moletom com Capuz", f =>
     {
@@ -63,7 +71,9 @@ public sealed class AvatarOutfit
         new(Pocket, Palette.hoodieHeatherDeep, AvatarFabric.Knit), new(Accent, Palette.shirtWhite),
         new(Bottom, Palette.joggerCharcoal, AvatarFabric.Knit), new(BottomTrim, AvatarTextures.Darker(Palette.joggerCharcoal, 0.25f), AvatarFabric.Knit),
         new(Shoes, Palette.sneakerWhite), new(Sole, Palette.shirtWhite), new(Socks, Palette.shirtWhite),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.hoodieForest), new(TopTrim, Palette.hoodieForestDeep), new(Pocket, Palette.hoodieForestDeep), new(Bottom, Palette.joggerStone), new(BottomTrim, Palette.joggerStoneDeep)]),
+    new AvatarColorway(3, [new(Top, Palette.hoodieRose), new(TopTrim, Palette.hoodieRoseDeep), new(Pocket, Palette.hoodieRoseDeep), new(Bottom, Palette.suitNavy), new(BottomTrim, Palette.suitNavyDeep)]));
 
     public static readonly AvatarOutfit BeachLook = new("7a4743dd-bd8b-4276-90b5-e5223b7565ea", "Look Praia e Bermuda", f =>
     {
@@ -96,7 +106,9 @@ public sealed class AvatarOutfit
         new(Accent, Palette.hatBand), new(Sole, Palette.bermudaTealDeep),
         new(Hat, Palette.strawHat, AvatarFabric.Straw), new(HatTrim, Palette.hatBand),
         new(Lens, Palette.lensDark, AvatarFabric.Satin), new(Metal, Palette.jewelGold),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.teeCoral), new(TopTrim, Palette.teeCoralDeep), new(Bottom, Palette.denimBlue), new(BottomTrim, Palette.denimDeep), new(Sole, Palette.denimDeep)]),
+    new AvatarColorway(3, [new(Top, Palette.shirtWhite), new(TopTrim, Palette.ivoryDeep), new(Bottom, Palette.hoodieRose), new(BottomTrim, Palette.hoodieRoseDeep), new(Sole, Palette.hoodieRoseDeep)]));
 
     public static readonly AvatarOutfit DenimJacket = new("6f2035c1-9d2f-4d8a-a347-2379709659de", "Jaqueta Jeans e Tênis", f =>
     {
@@ -122,7 +134,9 @@ public sealed class AvatarOutfit
         new(Inner, Palette.shirtWhite, AvatarFabric.Knit), new(Metal, Palette.jewelGold),
         new(Bottom, Palette.chinoKhaki), new(BottomTrim, Palette.chinoKhakiDeep),
         new(Shoes, Palette.tieBurgundy, AvatarFabric.Knit), new(Sole, Palette.sneakerWhite), new(Socks, Palette.sneakerWhite),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.jacketOlive, AvatarFabric.Knit), new(TopTrim, Palette.jacketOliveDeep, AvatarFabric.Knit), new(Bottom, Palette.joggerCharcoal), new(BottomTrim, Palette.suitCharcoalDeep)]),
+    new AvatarColorway(3, [new(Top, Palette.jacketTan, AvatarFabric.Leather), new(TopTrim, Palette.jacketTanDeep, AvatarFabric.Leather), new(Bottom, Palette.denimBlue, AvatarFabric.Denim), new(BottomTrim, Palette.denimDeep, AvatarFabric.Denim)]));
 
     public static readonly AvatarOutfit SlimSuit = new("0ae12130-1f51-4daa-97fe-149e636609cc", "Terno Slim Azul-Marinho", f =>
     {
@@ -143,7 +157,9 @@ public sealed class AvatarOutfit
         new(Top, Palette.suitNavy), new(TopTrim, Palette.suitNavyDeep), new(Inner, Palette.shirtWhite),
         new(Accent, Palette.tieBurgundy, AvatarFabric.Satin), new(Metal, Palette.jewelGold),
         new(Bottom, Palette.suitNavy), new(Shoes, Palette.shoeLeather, AvatarFabric.Leather), new(Sole, Palette.shoePatent),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.suitCharcoal), new(TopTrim, Palette.suitCharcoalDeep), new(Bottom, Palette.suitCharcoal), new(Accent, Palette.teeCoralDeep, AvatarFabric.Satin)]),
+    new AvatarColorway(3, [new(Top, Palette.chinoKhaki), new(TopTrim, Palette.chinoKhakiDeep), new(Bottom, Palette.chinoKhaki), new(Accent, Palette.denimBlue, AvatarFabric.Satin)]));
 
     public static readonly AvatarOutfit GalaSuit = new("b017e9a6-8784-4e41-958d-dbdfd457fbc9", "Traje de Gala Sob Medida", f =>
     {
@@ -176,7 +192,11 @@ public sealed class AvatarOutfit
         new(Top, Palette.tuxBlack), new(TopTrim, Palette.tuxSatin, AvatarFabric.Satin), new(Inner, Palette.shirtWhite),
         new(Accent, Palette.shoePatent, AvatarFabric.Satin), new(Metal, Palette.jewelGold),
         new(Bottom, Palette.tuxBlack), new(Shoes, Palette.shoePatent, AvatarFabric.Leather), new(Sole, Palette.shoePatent),
-    ]);
+    ],
+    new AvatarColorway(2, [new(Top, Palette.suitNavyDeep), new(TopTrim, Palette.suitNavy, AvatarFabric.Satin), new(Bottom, Palette.suitNavyDeep)],
+        [new(Top, Palette.gownEmerald), new(TopTrim, Palette.gownEmeraldDeep), new(Bottom, Palette.gownEmerald), new(Shoes, Palette.gownEmeraldDeep)]),
+    new AvatarColorway(3, [new(Top, Palette.ivory), new(TopTrim, Palette.ivoryDeep, AvatarFabric.Satin), new(Accent, Palette.tuxBlack, AvatarFabric.Satin)],
+        [new(Top, Palette.gownSapphire), new(TopTrim, Palette.gownSapphireDeep), new(Bottom, Palette.gownSapphire), new(Shoes, Palette.gownSapphireDeep)]));
 
     /// <summary>A gown in the gala colours for the female body: its top and skirt are the same fabric.</summary>
     public static readonly AvatarSwatch[] GALA_GOWN =
@@ -201,9 +221,15 @@ public sealed class AvatarOutfit
         return null;
     }
 
-    /// <summary>The swatches of the outfit as worn by <paramref name="gender"/>.</summary>
+    /// <summary>The swatches of the outfit as worn by <paramref name="gender"/>, in its first clothes colour.</summary>
     public IReadOnlyList<AvatarSwatch> SwatchesFor(AvatarGender gender) =>
-        ReferenceEquals(this, GalaSuit) && gender == AvatarGender.Female ? GALA_GOWN : swatches;
+        WearsGown(gender) ? GALA_GOWN : swatches;
+
+    /// <summary>The swatches of the outfit as worn by <paramref name="gender"/> in one of its <see cref="colorways"/>.</summary>
+    public IReadOnlyList<AvatarSwatch> SwatchesFor(AvatarGender gender, AvatarColorway colorway) =>
+        colorway.Apply(SwatchesFor(gender), WearsGown(gender));
+
+    private bool WearsGown(AvatarGender gender) => ReferenceEquals(this, GalaSuit) && gender == AvatarGender.Female;
 
     /// <summary>A tailored jacket with lapels over a white shirt, a tie or a bow tie, buttoned cuffs.</summary>
     private static void Suit(AvatarFigure f, bool bowTie)

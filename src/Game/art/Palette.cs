@@ -94,6 +94,28 @@ public static class Palette
     public static readonly Color shoeLeather = Color.FromHex("#6B3E26");
     public static readonly Color shoePatent = Color.FromHex("#15161D");
     public static readonly Color jewelGold = Color.FromHex("#F3C54E");
+    // The outfits' second and third clothes colours.
+    public static readonly Color teeMint = Color.FromHex("#4CC9A4");
+    public static readonly Color teeMintDeep = Color.FromHex("#32A886");
+    public static readonly Color teeLilac = Color.FromHex("#B59CF0");
+    public static readonly Color teeLilacDeep = Color.FromHex("#9278D6");
+    public static readonly Color hoodieForest = Color.FromHex("#3F8F6B");
+    public static readonly Color hoodieForestDeep = Color.FromHex("#2E6E52");
+    public static readonly Color hoodieRose = Color.FromHex("#F28BA8");
+    public static readonly Color hoodieRoseDeep = Color.FromHex("#D96C8B");
+    public static readonly Color joggerStone = Color.FromHex("#8C93A8");
+    public static readonly Color joggerStoneDeep = Color.FromHex("#6E7589");
+    public static readonly Color jacketOlive = Color.FromHex("#7D8B4E");
+    public static readonly Color jacketOliveDeep = Color.FromHex("#5F6B38");
+    public static readonly Color jacketTan = Color.FromHex("#B7794A");
+    public static readonly Color jacketTanDeep = Color.FromHex("#8E5A33");
+    public static readonly Color suitCharcoal = Color.FromHex("#464B5C");
+    public static readonly Color suitCharcoalDeep = Color.FromHex("#33374A");
+    public static readonly Color gownEmerald = Color.FromHex("#1E8C6A");
+    public static readonly Color gownEmeraldDeep = Color.FromHex("#136A50");
+    public static readonly Color gownSapphire = Color.FromHex("#2C4FA8");
+    public static readonly Color gownSapphireDeep = Color.FromHex("#1F3A80");
+    public static readonly Color ivoryDeep = Color.FromHex("#D8CCB0");
 
     public static readonly Color chartBackground = Color.FromHex("#0D1530");
     public static readonly Color chartGrid = Color.FromHex("#FFFFFF12");

@@ -57,15 +57,48 @@ public static class CharacterClips
     /// <summary>The controller every avatar model in the house shares.</summary>
     public static AnimatorController Controller => _controller ??= Build();
 
-    /// <summary>Idling only, without the character's events: the customization preview's models.</summary>
+    /// <summary>The customization preview's models: idling, a little twirl for a change of clothes, and the body switch
+    /// (the old body spins away, the new one springs in), without the character's events.</summary>
     public static AnimatorController PreviewController => _previewController ??= BuildPreview();
+
+    public const string CLOTHES_CHANGE = "TrocaRoupa";
+    public const string GENDER_SWITCH_OUT = "TrocaGeneroSai";
+    public const string GENDER_SWITCH_IN = "TrocaGeneroEntra";
+    public const float CLOTHES_CHANGE_LENGTH = 0.6f;
+    public const float GENDER_SWITCH_OUT_LENGTH = 0.35f;
+    public const float GENDER_SWITCH_IN_LENGTH = 0.45f;
 
     private static AnimatorController BuildPreview()
     {
-        var c = new AnimatorController("Avatar Preview");
+        var c = new AnimatorController("Avatar Preview").AddTrigger(CLOTHES_CHANGE).AddTrigger(GENDER_SWITCH_OUT).AddTrigger(GENDER_SWITCH_IN);
         AvatarPose rest = AvatarPose.Rest;
         AvatarPose breathe = rest.Copy().Add(SPINE, new Vector3(1.5f, 0f, 0f)).Add(HEAD, new Vector3(-1f, 2f, 0f));
-        c.AddState(IDLE, Clip(IDLE, 4f, true, Ease.InOutSine, (0f, rest), (2f, breathe), (4f, rest)));
+        AnimatorState idle = c.AddState(IDLE, Clip(IDLE, 4f, true, Ease.InOutSine, (0f, rest), (2f, breathe), (4f, rest)));
+        c.defaultState = idle;
+
+        AvatarPose crouch = rest.Copy().Add(KNEE_L, new Vector3(22f, 0f, 0f)).Add(KNEE_R, new Vector3(22f, 0f, 0f))
+            .Add(THIGH_L, new Vector3(-12f, 0f, 0f)).Add(THIGH_R, new Vector3(-12f, 0f, 0f)).Hips(rest.hips + new Vector3(0f, -0.05f, 0f));
+        AvatarPose cheer = rest.Copy().Set(SHOULDER_L, new Vector3(-20f, 0f, -62f)).Set(SHOULDER_R, new Vector3(-20f, 0f, 62f))
+            .Set(ELBOW_L, new Vector3(-30f, 0f, 0f)).Set(ELBOW_R, new Vector3(-30f, 0f, 0f)).Add(HEAD, new Vector3(-6f, 0f, 0f))
+            .Hips(rest.hips + new Vector3(0f, 0.06f, 0f));
+        AnimationClip change = Clip(CLOTHES_CHANGE, CLOTHES_CHANGE_LENGTH, false, Ease.InOutSine,
+                (0f, rest), (0.12f, crouch), (0.3f, cheer), (0.45f, cheer), (CLOTHES_CHANGE_LENGTH, rest))
+            .LocalScale("", (0f, Vector3.One), (0.12f, new Vector3(1.06f, 0.92f, 1.06f)), (0.3f, new Vector3(0.96f, 1.06f, 0.96f)), (CLOTHES_CHANGE_LENGTH, Vector3.One));
+        AnimationClip leave = Clip(GENDER_SWITCH_OUT, GENDER_SWITCH_OUT_LENGTH, false, Ease.InOutSine, (0f, rest), (GENDER_SWITCH_OUT_LENGTH, cheer))
+            .LocalScale("", (0f, Vector3.One), (0.1f, new Vector3(1.08f)), (GENDER_SWITCH_OUT_LENGTH, Vector3.Zero)).Eased(Ease.InQuad)
+            .AddEvent(0f, "PlaySwitchGenderSound")
+            .AddEvent(GENDER_SWITCH_OUT_LENGTH, "SwitchGenderExitEvent");
+        AnimationClip enter = Clip(GENDER_SWITCH_IN, GENDER_SWITCH_IN_LENGTH, false, Ease.InOutSine, (0f, cheer), (GENDER_SWITCH_IN_LENGTH, rest))
+            .LocalScale("", (0f, Vector3.Zero), (GENDER_SWITCH_IN_LENGTH, Vector3.One)).Eased(Ease.OutBack)
+            .AddEvent(GENDER_SWITCH_IN_LENGTH, "SwitchGenderEnterEvent");
+        AnimatorState changeState = c.AddState(CLOTHES_CHANGE, change);
+        AnimatorState leaveState = c.AddState(GENDER_SWITCH_OUT, leave);
+        AnimatorState enterState = c.AddState(GENDER_SWITCH_IN, enter);
+        c.AddAnyStateTransition(changeState).If(CLOTHES_CHANGE);
+        c.AddAnyStateTransition(leaveState).If(GENDER_SWITCH_OUT);
+        c.AddAnyStateTransition(enterState).If(GENDER_SWITCH_IN);
+        changeState.AddTransition(idle).WithExitTime();
+        enterState.AddTransition(idle).WithExitTime();
         return c;
     }
 

@@ -158,6 +158,6 @@ public class CharacterSkin : Component
         {
             return;
         }
-        material.mainTexture = (colors.GetColorById(id) ?? variations[0]).texture;
+        material.SetTexture(Material.MAIN_TEXTURE, (colors.GetColorById(id) ?? variations[0]).texture);
     }
 }

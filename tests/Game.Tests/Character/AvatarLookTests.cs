@@ -46,7 +46,7 @@ public sealed class AvatarLookTests : IDisposable
             Assert.NotNull(look.skinModel!.GetComponent<CharacterAnimations>());
             Assert.Null(look.previewModel!.GetComponent<CharacterAnimations>());
             Assert.Equal([1, 2, 3, 4], look.skinVisual.colorVariations!.Select(v => v.id));
-            Assert.Equal([AvatarArt.FIRST_CLOTHES_COLOR], look.clothVisual.colorVariations!.Select(v => v.id));
+            Assert.Equal([1, 2, 3], look.clothVisual.colorVariations!.Select(v => v.id));
             Assert.Same(AvatarArt.SkinMaterial(gender), look.skinVisual.material);
         }
     }
@@ -91,6 +91,22 @@ public sealed class AvatarLookTests : IDisposable
         Assert.All(look.skinVisual.colorVariations!, v => Assert.NotNull(v.texture));
         Assert.NotEqual(Pixel(look, 0), Pixel(look, 3));
         Assert.NotNull(((Material)look.clothVisual.material!).mainTexture);
+    }
+
+    /// <summary>A colourway that paints no cell of the outfit (a cell it does not wear) would give a button that changes nothing.</summary>
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void EachOutfitsThreeClothesColoursArePaintedDifferently(AvatarGender gender)
+    {
+        Sprites.paintWithoutGpu = true;
+        foreach (AvatarOutfit outfit in AvatarOutfit.ALL)
+        {
+            List<TextureInfo> colors = AvatarArt.Look(outfit, gender).clothVisual.colorVariations!;
+            Rect top = AvatarAtlas.PixelRect(AvatarCell.Top);
+            Color[] tops = [.. colors.Select(c => c.texture!.image.GetPixel((int)top.center.X, (int)top.center.Y))];
+            Assert.Equal(3, tops.Distinct().Count());
+            Assert.All(colors, c => Assert.NotNull(c.thumb));
+        }
     }
 
     public static TheoryData<string?, bool, string> WornOutfits => new()

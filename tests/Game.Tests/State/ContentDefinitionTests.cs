@@ -134,6 +134,7 @@ public sealed class ContentDefinitionTests : IDisposable
     [Theory]
     [InlineData("{\"items\": [{\"id\": \"x\", \"itemType\": 9}], \"souvenirs\": [], \"chairs\": [], \"tiers\": []}")]
     [InlineData("{\"items\": [], \"souvenirs\": [], \"chairs\": [{\"id\": \"w\", \"colors\": [], \"positions\": [{\"tierId\": 1, \"seat\": [1, 2], \"back\": [0, 0, 0]}]}], \"tiers\": []}")]
+    [InlineData("{\"items\": [{\"id\": \"c\", \"itemType\": 5, \"clothColors\": [1, 2], \"skinColors\": [1, 2, 3, 4]}], \"souvenirs\": [], \"chairs\": [], \"tiers\": []}")]
     [InlineData("{\"items\": []}")]
     [InlineData("not json")]
     public void MalformedDefinitionsAreRefusedWithAReason(string json)

@@ -63,6 +63,7 @@ public static class HouseSceneBuilder
         game._negativeCashModal = NoticesBuilder.NegativeCash(modals);
         game._itemUnlockedModal = NoticesBuilder.ItemUnlocked(modals);
         SharedModals.ErrorMessage(modals);
+        AvatarShopBuilder.Build(modals, hud.btnOptions);
         WorkstationMenuBuilder.Build(modals);
         FurnitureShopBuilder.Build(modals);
         FurnitureShopBuilder.CustomizeButton();

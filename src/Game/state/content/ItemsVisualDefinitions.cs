@@ -9,6 +9,9 @@ using Orvalia.Engine.Platform;
 public sealed class ItemsVisualDefinitions
 {
     public const string ADDRESS = "Definitions/ItemsVisual";
+    /// <summary>The avatar shop's colour buttons: every outfit needs at least this many variations of each kind.</summary>
+    public const int SKIN_COLOR_BUTTONS = 4;
+    public const int CLOTH_COLOR_BUTTONS = 3;
 
     public readonly List<ScriptableItemInfo> items = [];
     public readonly List<ScriptableSouvenirInfo> souvenirs = [];
@@ -99,6 +102,8 @@ public sealed class ItemsVisualDefinitions
                 }
                 return pet;
             case ItemTypeId.Clothes:
+                CheckColorCount(id, item, "skinColors", SKIN_COLOR_BUTTONS);
+                CheckColorCount(id, item, "clothColors", CLOTH_COLOR_BUTTONS);
                 return new ScriptableAvatarVisualInfo
                 {
                     id = id,
@@ -117,6 +122,14 @@ public sealed class ItemsVisualDefinitions
         skinVisual = new AvatarColorInfo(null, Textures(item, "skinColors")),
         clothVisual = new AvatarColorInfo(null, Textures(item, "clothColors")),
     };
+
+    /// <summary>A colour button past an outfit's last variation would show nothing and choose nothing.</summary>
+    private static void CheckColorCount(string? id, JsonElement item, string name, int buttons)
+    {
+        int count = item.GetProperty(name).GetArrayLength();
+        if (count < buttons)
+            throw new InvalidDataException("Roupa " + id + ": " + count + " variações em " + name + ", são necessárias " + buttons);
+    }
 
     private static List<TextureInfo> Textures(JsonElement item, string name)
     {
