@@ -27,25 +27,7 @@ internal static class AvatarShopFrames
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         int switches = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-avatar-" + Environment.ProcessId));
-        AudioDevice.forceSilent = true;
-        Sprites.paintWithoutGpu = true;
-        using var host = new HeadlessHost(new HostOptions { Offline = true });
-        LocalizationManager.LoadLanguage("Portuguese");
-        Preferences.DeleteAll();
-        GameScenes.RegisterAll();
-        GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
-            GameJsonContext.Default.GameDataBundle)!;
-        TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
-        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
-        player.cash = 600_000f;
-        player.zeltCoins = 5000;
-        SceneManager.Register(SceneNames.HOUSE, scene =>
-        {
-            HouseSceneBuilder.Build(scene);
-            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
-            TiersManager.singleton?.SetupTiers();
-        });
+        using HeadlessHost host = HouseFrames.DubaiHouse("avatar", player => player.bundle.zeltCoins = 5000);
         SceneManager.LoadScene(SceneNames.HOUSE);
         host.RunUntil(() => GameManager.Singleton is { IsReady: true }, TimeSpan.FromSeconds(60));
         host.RunFor(2f);

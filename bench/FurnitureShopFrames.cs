@@ -28,7 +28,8 @@ internal static class FurnitureShopFrames
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         int switches = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
-        using HeadlessHost host = HouseFrames.DubaiHouse("shop", player => player.maxTierIndex = 5);
+        using HeadlessHost host = HouseFrames.DubaiHouse("shop", player => player.bundle.maxTierIndex = 5);
+        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
         SceneManager.LoadScene(SceneNames.HOUSE);
         host.RunUntil(() => GameManager.Singleton is { IsReady: true }, TimeSpan.FromSeconds(60));
         // Every look's pictures are painted on workers while the house stands; wait for them as a player would.

@@ -28,7 +28,9 @@ internal static class HouseFrames
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         using HeadlessHost host = DubaiHouse("house", player =>
-            player.playerActivities = [.. GameDataManager.GameData.gameBundle!.activities!.Select(a => new PlayerActivityProxy("bench", a.id, DateTimeOffset.Now.AddDays(-3), true, true, true, a.id))]);
+            player.bundle.playerActivities = [.. player.catalogue.activities!.Select(a => new PlayerActivityProxy("bench", a.id, DateTimeOffset.Now.AddDays(-3), true, true, true, a.id))]);
+        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
+
         Start(host, "cold (first painting)");
         Start(host, "warm");
         Steady(host, frames, "Dubai apartment with its HUD");
@@ -38,11 +40,11 @@ internal static class HouseFrames
         return 0;
     }
 
-    /// <summary>A headless host with the house registered for a player in Dubai with the shipped catalogue, every
-    /// picture painted as the window would; <paramref name="arrange"/> changes the player once the catalogue is in.</summary>
-    internal static HeadlessHost DubaiHouse(string name, Action<PlayerBundlePayload>? arrange = null)
+    /// <summary>A headless host (offline, silent, pictures painted as the window would) with the scene "House" registered
+    /// for a new player in Dubai with $600,000 and the shipped catalogue; <paramref name="player"/> changes the player.</summary>
+    internal static HeadlessHost DubaiHouse(string bench, Action<(PlayerBundlePayload bundle, GameDataBundle catalogue)>? player = null)
     {
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-" + name + "-" + Environment.ProcessId));
+        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-" + bench + "-" + Environment.ProcessId));
         AudioDevice.forceSilent = true;
         // Paint as the window would, so the first start pays for its pictures.
         Sprites.paintWithoutGpu = true;
@@ -53,14 +55,13 @@ internal static class HouseFrames
         GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
             GameJsonContext.Default.GameDataBundle)!;
         TierProxy dubai = catalogue.tiers!.Find(t => t.index == 5)!;
-        PlayerBundlePayload player = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
-        player.cash = 600_000f;
-        Preferences.SetString(API.PlayerToken.PLAYER_TOKEN, "bench");
+        PlayerBundlePayload bundle = PlayerBundlePayload.NewPlayerBundle(new PlayerBundleProxy { id = "bench", tierId = dubai.id }, catalogue);
+        bundle.cash = 600_000f;
+        player?.Invoke((bundle, catalogue));
         SceneManager.Register(SceneNames.HOUSE, scene =>
         {
             HouseSceneBuilder.Build(scene);
-            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
-            arrange?.Invoke(player);
+            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = bundle };
             TiersManager.singleton?.SetupTiers();
         });
         return host;

@@ -7,6 +7,7 @@ using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
 using Orvalia.Engine.World;
 using Orvalia.House;
+using Orvalia.Localization;
 using Orvalia.Torvane;
 using Orvalia.VorelHelpers;
 using SoundManager = Orvalia.VorelHelpers.SoundManager;
@@ -18,7 +19,9 @@ using SoundManager = Orvalia.VorelHelpers.SoundManager;
 public class ActivityTimer : Component, IActivityTimer
 {
     public const string START_TEXT = "Volto em  {0}";
+    public const string START_KEY = "activity_back_in_start";
     public const string LIVE_TEXT = "Volto em: {0:D2}:{1:D2}:{2:D2}";
+    public const string LIVE_KEY = "activity_back_in";
 
     public static readonly int IsVisible = Animator.StringToHash("IsVisible");
 
@@ -51,7 +54,7 @@ public class ActivityTimer : Component, IActivityTimer
         if (txtActivityName)
             txtActivityName!.text = activityData.name ?? "";
         if (txtTimeLeft)
-            txtTimeLeft!.text = string.Format(CultureInfo.InvariantCulture, START_TEXT, Duration(TimeSpan.FromHours(activityData.duration)));
+            txtTimeLeft!.text = string.Format(CultureInfo.InvariantCulture, Text(START_KEY, START_TEXT), Duration(TimeSpan.FromHours(activityData.duration)));
         PlayerActivityProxy record = playerActivityData ?? GameDataManager.GameData.playerBundle!.AddActivity(activityData);
         record.start = WallClock.Now;
         record.isFinished = false;
@@ -124,8 +127,10 @@ public class ActivityTimer : Component, IActivityTimer
     public static string LiveText(long secondsLeft)
     {
         var left = TimeSpan.FromSeconds(secondsLeft);
-        return string.Format(CultureInfo.InvariantCulture, LIVE_TEXT, left.Hours, left.Minutes, left.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, Text(LIVE_KEY, LIVE_TEXT), left.Hours, left.Minutes, left.Seconds);
     }
+
+    private static string Text(string key, string fallback) => LocalizationManager.Texts?.GetValueOrDefault(key) ?? fallback;
 
     protected override void OnApplicationPause(bool pauseStatus)
     {

@@ -3,6 +3,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Game.Tests.House;
 using Orvalia.House;
+using Orvalia.Localization;
 using Orvalia.Torvane;
 
 namespace Orvalia.Game.Tests.Energy;
@@ -109,12 +110,24 @@ public class ActivitiesTests
     }
 
     [Theory]
-    [InlineData(7200, "02:00:00")]
-    [InlineData(7199, "01:59:59")]
-    [InlineData(26 * 3600, "02:00:00")]
-    [InlineData(61, "00:01:01")]
-    public void TheLiveTextShowsHoursOfTheDayMinutesAndSeconds(long seconds, string shown) =>
-        Assert.Equal("Volto em: " + shown, ActivityTimer.LiveText(seconds));
+    [InlineData("Portuguese", 7200, "Volto em: 02:00:00")]
+    [InlineData("Portuguese", 7199, "Volto em: 01:59:59")]
+    [InlineData("Portuguese", 26 * 3600, "Volto em: 02:00:00")]
+    [InlineData("Portuguese", 61, "Volto em: 00:01:01")]
+    [InlineData("English", 7199, "Back in: 01:59:59")]
+    public void TheLiveTextShowsHoursOfTheDayMinutesAndSeconds(string language, long seconds, string shown)
+    {
+        LocalizationManager.Reset();
+        Assert.True(LocalizationManager.LoadLanguage(language));
+        try
+        {
+            Assert.Equal(shown, ActivityTimer.LiveText(seconds));
+        }
+        finally
+        {
+            LocalizationManager.Reset();
+        }
+    }
 
     [Fact]
     public void AnActivityStillUnderWayAtAHouseStartKeepsTheCharacterAwayWithTheTimerRunning()

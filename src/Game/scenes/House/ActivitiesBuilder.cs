@@ -21,8 +21,13 @@ public static class ActivitiesBuilder
     public static readonly Vector2 MODAL_SIZE = new(1560f, 880f);
     public static readonly Vector2 CARD_SIZE = new(440f, 600f);
     public const float CARD_GAP = 46f;
-    public static readonly Vector2 TIMER_SIZE = new(660f, 176f);
-    public const float TIMER_VIEW = 150f;
+    public static readonly Vector2 TIMER_SIZE = new(660f, 200f);
+    private const float TIMER_CORNER = 44f;
+    private const float TIMER_ALPHA = 0.94f;
+    // Far enough inside the panel's visible edge that the view's square corners stay within its rounded corners.
+    private const float TIMER_VIEW_INSET = 14f;
+    private static float TimerVisibleHeight => TIMER_SIZE.Y - 2f * UiKit.RoundedMargin;
+    private static float TimerView => TimerVisibleHeight - 2f * TIMER_VIEW_INSET;
     public static readonly Vector3 STAGE_POSITION = new(0f, -400f, 0f);
     public static readonly Vector2 PANEL_SIZE = new(980f, 780f);
     public const int ENERGY_ICONS = 6;
@@ -93,7 +98,7 @@ public static class ActivitiesBuilder
         RectTransform picture = UiKit.Rect("Picture", content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(CARD_SIZE.X - 64f, 220f), new Vector2(0f, -140f));
         element.imgActivity = picture.gameObject.AddComponent<Image>();
         element.imgActivity.raycastTarget = false;
-        RectTransform name = UiKit.Rect("Name", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 64f), new Vector2(0f, -290f));
+        RectTransform name = UiKit.Rect("Name", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-64f, 64f), new Vector2(0f, -290f));
         element.txtActivityName = UiKit.Text(name, "", TypeScale.HEADING, Palette.ink, true);
         element.txtActivityName.resizeTextForBestFit = true;
         element.txtActivityName.resizeTextMinSize = 24;
@@ -126,8 +131,9 @@ public static class ActivitiesBuilder
             46f, Palette.gold, Palette.goldDark, 0.35f);
         pill.raycastTarget = false;
         RectTransform cost = pill.rectTransform!;
-        UiKit.Icon(cost, Icons.COIN, 50f, Palette.white, new Vector2(-50f, 0f), name: "Coin");
-        RectTransform costText = UiKit.Rect("Amount", cost, Vector2.Zero, Vector2.One, new Vector2(-130f, 0f), new Vector2(40f, 0f));
+        // The coin stands just left of the middle and the price starts right after it.
+        UiKit.Icon(cost, Icons.COIN, 50f, Palette.white, new Vector2(-45f, 0f), name: "Coin");
+        RectTransform costText = UiKit.Rect("Amount", cost, new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, new Vector2(-10f, 0f));
         element.txtCost = UiKit.Text(costText, "", TypeScale.HEADING, Palette.white, true, TextAnchor.MiddleLeft);
         element.txtCost.shadowColor = Palette.shadow;
 
@@ -177,24 +183,26 @@ public static class ActivitiesBuilder
         float top = HouseHudBuilder.MARGIN + HouseHudBuilder.BOX_HEIGHT + HouseHudBuilder.GAP;
         RectTransform panel = UiKit.Rect("Timer", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), TIMER_SIZE,
             new Vector2(HouseHudBuilder.MARGIN + TIMER_SIZE.X / 2f, -top - TIMER_SIZE.Y / 2f));
-        UiKit.Rounded(panel, 44f, Palette.navy.WithAlpha(0.94f), Palette.night.WithAlpha(0.94f)).raycastTarget = false;
+        UiKit.Rounded(panel, TIMER_CORNER, Palette.navy.WithAlpha(TIMER_ALPHA), Palette.night.WithAlpha(TIMER_ALPHA)).raycastTarget = false;
         CanvasGroup group = panel.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
         ActivityTimer timer = panel.gameObject.AddComponent<ActivityTimer>();
 
-        RectTransform ring = UiKit.Rect("View", panel, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(TIMER_VIEW), new Vector2(14f + TIMER_VIEW / 2f, 0f));
-        RectTransform view = UiKit.Centered("Camera", ring, new Vector2(TIMER_VIEW));
+        float viewSize = TimerView;
+        RectTransform ring = UiKit.Rect("View", panel, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(viewSize),
+            new Vector2(UiKit.RoundedMargin + TIMER_VIEW_INSET + viewSize / 2f, 0f));
+        RectTransform view = UiKit.Centered("Camera", ring, new Vector2(viewSize));
         CameraImage image = view.gameObject.AddComponent<CameraImage>();
         image.color = Palette.sky;
         image.camera = stageCamera;
         // The picture shows through a round window: a frame over its corners in the panel's colour.
-        RectTransform frame = UiKit.Centered("Frame", ring, new Vector2(TIMER_VIEW));
+        RectTransform frame = UiKit.Centered("Frame", ring, new Vector2(viewSize));
         Image frameImage = frame.gameObject.AddComponent<Image>();
-        frameImage.sprite = Porthole((int)TIMER_VIEW);
+        frameImage.sprite = Porthole((int)viewSize);
         frameImage.raycastTarget = false;
 
-        float textLeft = TIMER_VIEW + 48f;
+        float textLeft = UiKit.RoundedMargin + TIMER_VIEW_INSET + viewSize + 34f;
         RectTransform name = UiKit.Rect("Name", panel, Vector2.Zero, Vector2.One, new Vector2(-textLeft - 24f, -TIMER_SIZE.Y / 2f), new Vector2(textLeft / 2f - 12f, 34f));
         timer.txtActivityName = UiKit.Text(name, "", TypeScale.BODY, Palette.cream, true, TextAnchor.MiddleLeft);
         timer.txtActivityName.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -227,7 +235,11 @@ public static class ActivitiesBuilder
     /// <summary>A square in the timer panel's colour with a round hole framed in gold.</summary>
     private static Sprite Porthole(int size) => Sprites.GetOrPaint("activity-porthole-" + size, size, size, p =>
     {
-        p.FillRect(0, 0, size, size, Paint.Vertical(0, Palette.navy, size, Palette.navy));
+        // The corners take the panel's gradient where the view stands, so the window reads as cut into the panel.
+        float visible = TimerVisibleHeight;
+        Color top = Color.Lerp(Palette.navy, Palette.night, TIMER_VIEW_INSET / visible);
+        Color bottom = Color.Lerp(Palette.navy, Palette.night, (visible - TIMER_VIEW_INSET) / visible);
+        p.FillRect(0, 0, size, size, Paint.Vertical(0, top, size, bottom));
         p.EraseRoundedRect(2f, 2f, size - 4f, size - 4f, (size - 4f) / 2f);
         p.StrokeCircle(size / 2f, size / 2f, size / 2f - 5f, 8f, Paint.Vertical(0, Palette.gold, size, Palette.goldDark));
     });

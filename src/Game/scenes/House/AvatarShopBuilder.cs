@@ -83,10 +83,10 @@ public static class AvatarShopBuilder
 
         var eye = new GameObject("Preview Camera");
         eye.transform.SetParent(root.transform, false);
-        eye.transform.localPosition = new Vector3(0f, 0.74f, -10f);
+        eye.transform.localPosition = new Vector3(0f, 0.78f, -10f);
         camera = eye.AddComponent<Camera>();
         camera.orthographic = true;
-        camera.orthographicSize = 1.1f;
+        camera.orthographicSize = 1.16f;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 30f;
         camera.cullingMask = 1 << STAGE_LAYER;
@@ -227,8 +227,8 @@ public static class AvatarShopBuilder
         float inset = PaintedShapes.ShadowMargin(CARD_SHADOW_BLUR, CARD_SHADOW_DROP);
         RectTransform blocked = UiKit.Stretch("Blocked", card, new Vector2(inset), new Vector2(-inset));
         UiKit.Sliced(blocked, PaintedShapes.RoundedRect(28f, Palette.navy.WithAlpha(0.97f), Palette.night));
-        UiKit.Icon(blocked, Icons.LOCK, 60f, Palette.gold, new Vector2(0f, 96f));
-        RectTransform message = UiKit.Rect("Message", blocked, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 96f), new Vector2(0f, 16f));
+        UiKit.Icon(blocked, Icons.LOCK, 50f, Palette.gold, new Vector2(0f, 104f));
+        RectTransform message = UiKit.Rect("Message", blocked, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 88f), new Vector2(0f, 32f));
         element.txtBlockedMessage = UiKit.Text(message, "", TypeScale.CAPTION, Palette.white, true);
         element.txtBlockedMessage.resizeTextForBestFit = true;
         element.txtBlockedMessage.resizeTextMinSize = (int)TypeScale.SMALL;
@@ -236,7 +236,7 @@ public static class AvatarShopBuilder
         element.blockedSkinPanel = blocked.gameObject;
         blocked.gameObject.SetActive(false);
 
-        RectTransform name = UiKit.Rect("Name", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 50f), new Vector2(0f, 96f));
+        RectTransform name = UiKit.Rect("Name", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-44f, 62f), new Vector2(0f, 98f));
         element.txtSkinName = UiKit.Text(name, "", TypeScale.CAPTION, Palette.ink, true);
         element.txtSkinName.resizeTextForBestFit = true;
         element.txtSkinName.resizeTextMinSize = (int)TypeScale.SMALL;
