@@ -10,8 +10,9 @@ namespace Orvalia.Character;
 
 /// <summary>
 /// The avatar model the character wears and its two materials, [0] the skin and [1] the clothes. A change of model
-/// hands the clip under way and the actions waiting on its events to the new model. Until the avatar customization
-/// dresses the character when the house sets itself up, the character dresses itself there in the outfit in use.
+/// hands the clip under way and the actions waiting on its events to the new model. When the house sets itself up the
+/// character dresses itself in the outfit in use, or the catalogue's first free one when none is, before the avatar
+/// shop sets itself up and dresses it in the same look.
 /// </summary>
 public class CharacterSkin : Component
 {

@@ -173,6 +173,46 @@ public class AvatarCustomizationTests
         Assert.All(stage.modal.SkinElements, e => Assert.Same(e.VisualInfo!.manSkin.thumb, e.imgThumb!.sprite!.texture));
     }
 
+    /// <summary>Each outfit and body has a clothes material of its own: one put on in a body it was never worn in must take
+    /// its colour even when the colour button already selected is the same one.</summary>
+    [Fact]
+    public void AnOutfitPutOnInTheOtherBodyWearsItsOwnColourWhenTheSameButtonStaysSelected()
+    {
+        using var stage = new AvatarShopStage(player: p => p.zeltCoins = 500);
+        stage.Open();
+        AvatarSkinElement tee = stage.Outfit(AvatarOutfit.TeeAndJeans), hoodie = stage.Outfit(AvatarOutfit.Hoodie);
+        stage.Press(stage.modal.clothColorElements[1]);
+        hoodie.btnBuy!.Press();
+        stage.Press(stage.modal.clothColorElements[1]);
+        stage.Press(stage.Body(AvatarGender.Male));
+        stage.host.RunFor(1.5f);
+
+        stage.Press(tee);
+
+        Assert.Equal(AvatarShopStage.Cloth(AvatarOutfit.TeeAndJeans, AvatarGender.Male, 2), stage.Worn().clothes);
+    }
+
+    /// <summary>A second switch before the first has ended leaves one body on the stage, the last one asked for.</summary>
+    [Fact]
+    public void SwitchingBodiesAgainDuringASwitchLeavesOnlyTheLastBodyOnTheStage()
+    {
+        using var stage = new AvatarShopStage();
+        stage.Open();
+
+        stage.Press(stage.Body(AvatarGender.Male));
+        stage.host.RunFor(CharacterClips.GENDER_SWITCH_OUT_LENGTH + 0.1f);
+        stage.Press(stage.Body(AvatarGender.Female));
+        stage.host.RunFor(0.1f);
+        stage.Press(stage.Body(AvatarGender.Male));
+        stage.host.RunFor(2f);
+
+        Assert.False(stage.preview.IsSwitching);
+        AvatarSkinPreview shown = Assert.Single(stage.preview.GetComponentsInChildren<AvatarSkinPreview>(includeInactive: true));
+        Assert.Equal(AvatarArt.Look(AvatarOutfit.TeeAndJeans, AvatarGender.Male).previewModel!.name, shown.gameObject.name);
+        Assert.Equal(Vector3.One, shown.transform.localScale);
+        Assert.Equal(AvatarGender.Male, stage.character.gender);
+    }
+
     public static TheoryData<float, float> Drags => new() { { 0.5f, 180f }, { 0.25f, 90f }, { -0.25f, -90f } };
 
     /// <summary>A drag across the whole preview turns the model about once; letting go turns it back.</summary>
