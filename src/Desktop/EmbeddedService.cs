@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using API;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -13,8 +14,9 @@ namespace Orvalia.Desktop;
 /// Where the game finds its service: the address given by --service-url or ORVALIA_SERVICE_URL, or else the
 /// service started inside this process on a free loopback port, its database under the data folder, so the
 /// player needs no set-up. The chosen address goes to <see cref="DeviceInfo.ServiceAddress"/> at once; the embedded
-/// service starts on a worker, so the window's first frame does not wait for it (a request made before it listens
-/// is refused, which the client retries). A service that cannot start leaves the game to run on its local save.
+/// service starts on a worker, so the window's first frame does not wait for it (requests made meanwhile wait for it
+/// to listen, <see cref="RestClientAPI.ServiceStarting"/>). A service that cannot start leaves the game to run on its
+/// local save.
 /// </summary>
 public sealed class EmbeddedService : IDisposable
 {
@@ -76,7 +78,9 @@ public sealed class EmbeddedService : IDisposable
         }
         var embedded = new Uri($"http://127.0.0.1:{port}/");
         DeviceInfo.ServiceAddress = embedded;
-        return new EmbeddedService(embedded, Task.Run(() => Run(folder, port)));
+        Task<GameService?> starting = Task.Run(() => Run(folder, port));
+        RestClientAPI.ServiceStarting = starting;
+        return new EmbeddedService(embedded, starting);
     }
 
     private static async Task<GameService?> Run(string folder, int port)

@@ -6,6 +6,8 @@ namespace Orvalia.Server.Tests;
 /// <summary>The service as its own process (the built Orvalia.Server), so a test can kill it the hard way.</summary>
 public sealed class ServiceProcess : IDisposable
 {
+    private static readonly TimeSpan START_LIMIT = TimeSpan.FromSeconds(120);
+
     private readonly Process _process;
 
     private ServiceProcess(Process process, string baseAddress)
@@ -35,7 +37,9 @@ public sealed class ServiceProcess : IDisposable
         process.BeginErrorReadLine();
         var service = new ServiceProcess(process, $"http://127.0.0.1:{port}/");
         using var client = new HttpClient { BaseAddress = new Uri(service.BaseAddress), Timeout = TimeSpan.FromSeconds(2) };
-        for (int attempt = 0; attempt < 300; attempt++)
+        // A process start on a busy machine can take long: the limit is on the wall clock, not on a number of attempts.
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < START_LIMIT)
         {
             if (process.HasExited)
                 throw new InvalidOperationException("The service process ended at start with code " + process.ExitCode + ".");

@@ -215,20 +215,19 @@ public class AvatarCustomizationModal : BaseModal
         if (_currentSkinElement.IsBought)
             _characterSkin?.SetSkin(look);
         // 4.
-        avatarPreview?.SetAvatarSkin(look, () =>
-        {
-            UpdateClothColorElements();
-            UpdateSkinColorElements();
-            foreach (AvatarSkinElement element in _skinElements)
-                element.ShowSkinByGender();
-        });
+        avatarPreview?.SetAvatarSkin(look, ShowNewBody);
+        // With no body on the stage yet the preview shows the new one at once and runs nothing.
         if (avatarPreview is null || !avatarPreview.IsSwitching)
-        {
-            UpdateClothColorElements();
-            UpdateSkinColorElements();
-            foreach (AvatarSkinElement element in _skinElements)
-                element.ShowSkinByGender();
-        }
+            ShowNewBody();
+    }
+
+    /// <summary>The colour buttons and the outfits' pictures of the body now worn.</summary>
+    private void ShowNewBody()
+    {
+        UpdateClothColorElements();
+        UpdateSkinColorElements();
+        foreach (AvatarSkinElement element in _skinElements)
+            element.ShowSkinByGender();
     }
 
     public virtual void SelectClothColorElement(AvatarClothColorElement colorElement)

@@ -30,6 +30,15 @@ public sealed class RestClientAPI : IApi
     /// <summary>The pause before the first retry; each further retry waits twice as long.</summary>
     public static TimeSpan RetryDelay { get; set; } = TimeSpan.FromMilliseconds(300);
 
+    /// <summary>
+    /// Finishes once the service takes requests. A service started in this process sets it, so that the first requests
+    /// wait for it to listen instead of spending their retries on refused connections while it starts on a busy machine.
+    /// </summary>
+    public static Task ServiceStarting { get; set; } = Task.CompletedTask;
+
+    /// <summary>The longest a request waits for <see cref="ServiceStarting"/> before it goes anyway.</summary>
+    public static TimeSpan ServiceStartLimit { get; set; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Hands a finished request's callback to the main thread; tests may run it elsewhere.</summary>
     internal static Action<Action> Deliver { get; set; } = MainThreadDispatcher.Post;
 
@@ -120,6 +129,12 @@ public sealed class RestClientAPI : IApi
     private static async Task RunAsync<R, E>(HttpMethod method, Uri address, string? body, List<KeyValuePair<string, string>> headers, RequestHelper request,
         Func<string, R?> parse, Action<R?>? onSuccess, Action<E>? onError) where E : ErrorProxy, new()
     {
+        Task starting = ServiceStarting;
+        if (!starting.IsCompleted)
+        {
+            // A start that fails or runs out of time lets the request go, to fail as it would have.
+            await starting.WaitAsync(ServiceStartLimit).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        }
         RequestException? last = null;
         int attempts = 1 + Math.Max(0, request.Retries);
         for (int attempt = 0; attempt < attempts; attempt++)

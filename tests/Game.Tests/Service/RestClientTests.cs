@@ -108,6 +108,37 @@ public sealed class RestClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ARequestMadeWhileTheServiceStartsWaitsForItInsteadOfSpendingItsRetries()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var started = new TaskCompletionSource();
+        RestClientAPI.ServiceStarting = started.Task;
+        TinyServer? late = null;
+        try
+        {
+            // The service listens only after the request's one retry would long have been refused.
+            _ = Task.Run(async () =>
+            {
+                await Task.Delay(500);
+                late = await TinyServer.StartAsync(port);
+                started.SetResult();
+            });
+            (int successes, Echo? result, _) = Run((ok, fail) => _client.Delete(new RequestHelper { Uri = $"http://127.0.0.1:{port}/json", Retries = 1 }, ok, fail));
+            Assert.Equal(1, successes);
+            Assert.Equal("z", result!.id);
+        }
+        finally
+        {
+            RestClientAPI.ServiceStarting = Task.CompletedTask;
+            await started.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            await late!.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void UnavailableAnswersAreRetriedUntilOneSucceeds()
     {
         (int successes, Echo? result, _) = Run((ok, fail) => _client.Get(At("flaky", retries: 3), ok, fail));

@@ -21,10 +21,10 @@ public sealed class TinyServer : IAsyncDisposable
     public int FlakyCalls => _flaky;
     public int PostCalls => _posts;
 
-    public static async Task<TinyServer> StartAsync()
+    public static async Task<TinyServer> StartAsync(int port = 0)
     {
         WebApplicationBuilder builder = WebApplication.CreateBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
         builder.Logging.ClearProviders();
         WebApplication app = builder.Build();
         var server = new TinyServer(app);
