@@ -121,7 +121,9 @@ internal static class HouseFrames
         protected override void Update() => step?.Invoke();
     }
 
-    private static void Steady(HeadlessHost host, int frames, string name)
+    /// <summary>Times <paramref name="frames"/> frames after 180 to settle, with the bytes each allocates; the first
+    /// allocating frames are listed with their time and size.</summary>
+    internal static void Steady(HeadlessHost host, int frames, string name)
     {
         host.RunFrames(180);
         GC.Collect();
@@ -129,6 +131,7 @@ internal static class HouseFrames
         var times = new double[frames];
         long bytes = 0;
         int allocating = 0;
+        var when = new List<string>();
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -137,10 +140,15 @@ internal static class HouseFrames
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += spent;
-            allocating += spent > 0 ? 1 : 0;
+            if (spent > 0)
+            {
+                allocating++;
+                when.Add(string.Create(CultureInfo.InvariantCulture, $"{i / 60.0:0.0} s ({spent} B)"));
+            }
         }
         Array.Sort(times);
+        string at = when.Count > 0 ? ": at " + string.Join(", ", when.Take(12)) : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated"));
+            $"{name}, {frames} steady frames: mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0.0} bytes per frame, {allocating} frames allocated{at}"));
     }
 }

@@ -13,6 +13,8 @@ public static class Program
             return MinigameFrames.Run(args[2..]);
         if (args.Length > 1 && args[0] == "frames" && args[1] == "house")
             return HouseFrames.Run(args[2..]);
+        if (args.Length > 1 && args[0] == "frames" && args[1] == "shop")
+            return FurnitureShopFrames.Run(args[2..]);
         if (args.Length > 1 && args[0] == "frames" && args[1] == "avatar")
             return AvatarShopFrames.Run(args[2..]);
         if (args.Length > 0 && args[0] == "window")

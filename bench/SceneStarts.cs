@@ -39,6 +39,11 @@ internal static class SceneStarts
         AppPaths.Configure(Path.Combine(Path.GetTempPath(), "orvalia-bench-start-" + Environment.ProcessId));
         AudioDevice.forceSilent = true;
         GameScenes.RegisterAll();
+        if (scene == SceneNames.HOUSE)
+        {
+            Preferences.DeleteAll();
+            BenchHouse.Register();
+        }
         if (!SceneManager.IsRegistered(scene))
             return $"RESULT name=start-{scene} registered=0";
         var clock = new SwitchClock { scene = scene };
@@ -54,7 +59,8 @@ internal static class SceneStarts
                 driver.clock = clock;
             }
         });
-        using var host = new WindowHost(new HostOptions { Title = "Orvalia bench", StartScene = IDLE, Frames = 2000 });
+        // Free-running as the game runs (a set number of frames would step the fade by frames and paint art in place).
+        using var host = new WindowHost(new HostOptions { Title = "Orvalia bench", StartScene = IDLE, Offline = scene == SceneNames.HOUSE });
         host.Run();
         return string.Create(CultureInfo.InvariantCulture,
             $"RESULT name=start-{scene} fade_ms={FADE * 1000:0} cold_ms={clock.first[0]:0} cold_beyond_fade_ms={clock.first[0] - FADE * 1000:0} cold_longest_frame_ms={clock.longest[0]:0} warm_ms={clock.first[1]:0} warm_beyond_fade_ms={clock.first[1] - FADE * 1000:0} warm_longest_frame_ms={clock.longest[1]:0}");
@@ -68,7 +74,7 @@ internal static class SceneStarts
             dll = Path.Combine(root, "src", "Desktop", "bin", "Debug", "net10.0", "Orvalia.dll");
         string data = Path.Combine(Path.GetTempPath(), "orvalia-bench-launch-" + Environment.ProcessId);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in (string[])[dll, "--scene", scene, "--frames", "20", "--data-dir", data])
+        foreach (string a in (string[])[dll, "--scene", scene, "--frames", "20", "--data-dir", data, "--verbose"])
             psi.ArgumentList.Add(a);
         using var process = Process.Start(psi)!;
         var error = process.StandardError.ReadToEndAsync();
@@ -100,6 +106,7 @@ internal static class SceneStarts
 
     private sealed class SwitchClockDriver : Component
     {
+        private const double GIVE_UP_MS = 60_000;
         public SwitchClock clock = null!;
         private int _idleFrames;
 
@@ -109,6 +116,11 @@ internal static class SceneStarts
         {
             SwitchClock c = clock;
             double now = c.watch.Elapsed.TotalMilliseconds;
+            if (now > GIVE_UP_MS)
+            {
+                DeviceInfo.Quit();
+                return;
+            }
             if (c.round >= 0 && c.watch.IsRunning && !c.arrived)
                 c.longest[c.round] = Math.Max(c.longest[c.round], now - c.lastFrame);
             c.lastFrame = now;
@@ -134,6 +146,7 @@ internal static class SceneStarts
             if (SceneManager.GetActiveScene().name == IDLE && ++_idleFrames == 60)
             {
                 c.round++;
+                c.framesSinceArrival = 0;
                 c.watch.Restart();
                 c.lastFrame = 0;
                 FadeManager.LoadScene(c.scene, FADE);

@@ -5,7 +5,8 @@ namespace Orvalia.Engine.Input;
 
 /// <summary>
 /// This frame's pointer, keys and typed text. Every press and release reaches the game: one that came with
-/// another change of the same button or key shows in the next frame. The primary pointer (left mouse button) also
+/// another change of the same button or key, or a press that came after a typed character, shows in the next frame,
+/// so that the keys and the characters of one frame never need sorting out. The primary pointer (left mouse button) also
 /// shows as a single touch. Positions are screen pixels with the origin at the bottom-left, y up.
 /// </summary>
 public static class Input

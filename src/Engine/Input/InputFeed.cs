@@ -8,7 +8,9 @@ namespace Orvalia.Engine.Input;
 /// and every typed character, in order, each with the pointer position it happened at. The window host fills it from
 /// the window's events; tests fill it by hand through the headless host. A frame takes the events in order and stops
 /// before the second change of one button or key, so a press and release that came between two frames show as a
-/// press in one frame and a release in the next. Positions are screen pixels with the origin at the bottom-left, y up.
+/// press in one frame and a release in the next. It also stops before a press that follows a typed character: a text
+/// field reads a frame's keys before its characters, so "a" then Backspace, or a digit then Enter, in one frame would
+/// be handled the wrong way round. Positions are screen pixels with the origin at the bottom-left, y up.
 /// </summary>
 public sealed class InputFeed
 {
@@ -104,17 +106,20 @@ public sealed class InputFeed
 
     /// <summary>
     /// Applies this frame's share of the events to the held states, in order, up to the second change of one button
-    /// or key; the typed characters go to <paramref name="typed"/>. The pointer is where the last button change taken
-    /// happened, or where it is now when none was taken.
+    /// or key, or up to a press after a typed character; the typed characters go to <paramref name="typed"/>. The
+    /// pointer is where the last button change taken happened, or where it is now when none was taken.
     /// </summary>
     internal Vector2 TakeFrame(bool[] heldButtons, bool[] heldKeys, StringBuilder typed)
     {
         Array.Clear(_changedButtons);
         Array.Clear(_changedKeys);
         var position = pointerPosition;
+        var typedBefore = typed.Length;
         for (; _next < _events.Count; _next++)
         {
             var e = _events[_next];
+            if (e.down && typed.Length > typedBefore)
+                break;
             if (e.kind == InputEventKind.Button)
             {
                 if (_changedButtons[e.index])

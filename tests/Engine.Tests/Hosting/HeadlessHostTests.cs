@@ -142,15 +142,17 @@ public class HeadlessHostTests
     public void KeysTapsAndTypedTextLastOneFrame()
     {
         using var host = new HeadlessHost();
-        host.Input.Type("ol\u00e1");
         host.Input.TapKey(Key.Escape);
+        host.Input.Type("ol\u00e1");
         host.Step();
         Assert.True(Input.Input.backPressed);
         Assert.True(Input.Input.GetKey(Key.Escape));
-        Assert.Equal("ol\u00e1", Input.Input.inputString);
         host.Step();
         Assert.False(Input.Input.GetKey(Key.Escape));
         Assert.True(Input.Input.GetKeyUp(Key.Escape));
+        Assert.Equal("ol\u00e1", Input.Input.inputString);
+        host.Step();
+        Assert.False(Input.Input.GetKeyUp(Key.Escape));
         Assert.Equal("", Input.Input.inputString);
     }
 
@@ -161,7 +163,8 @@ public class HeadlessHostTests
         { "a click, then the pointer moves on", f => { f.Click(new Vector2(5, 5)); f.MoveTo(new Vector2(90, 5)); }, ["down@5", "up@5", "-@90"] },
         { "a drag", f => { f.PointerDown(new Vector2(5, 5)); f.MoveTo(new Vector2(40, 5)); f.PointerUp(); }, ["down@5", "up@40", "-@40"] },
         { "Ctrl+V", f => { f.SetKey(Key.LeftControl, true); f.TapKey(Key.V); f.SetKey(Key.LeftControl, false); }, ["ctrl V", "-@0", "-@0"] },
-        { "a, Backspace, b", f => { f.Type('a'); f.TapKey(Key.Backspace); f.Type('b'); }, ["a back", "b", "-@0"] },
+        { "a, Backspace, b", f => { f.Type('a'); f.TapKey(Key.Backspace); f.Type('b'); }, ["a", "back", "b", "-@0"] },
+        { "a click after a typed character", f => { f.Type('a'); f.Click(new Vector2(5, 5)); }, ["a", "down@5", "up@5"] },
     };
 
     /// <summary>What happened between two frames reaches the game whole and in order, a frame per change of one button or key.</summary>

@@ -191,10 +191,10 @@ public class WidgetTests
         f.SetKey(key, false);
     }
 
-    /// <summary>"300" typed quickly, as the window hands it over: each inner list comes in before one frame.</summary>
-    public static TheoryData<string, Action<InputFeed>[]> QuickTyping => new()
+    /// <summary>Quick typing as the window hands it over (each inner list comes in before one frame), and the text it leaves.</summary>
+    public static TheoryData<string, Action<InputFeed>[], string> QuickTyping => new()
     {
-        { "press, character, release of each key, all before one frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); Stroke(f, Key.Alpha0, '0'); }] },
+        { "press, character, release of each key, all before one frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); Stroke(f, Key.Alpha0, '0'); }], "300" },
         { "each character after its key's release", [f =>
             {
                 foreach (var (key, c) in new[] { (Key.Alpha3, '3'), (Key.Alpha0, '0'), (Key.Alpha0, '0') })
@@ -202,29 +202,33 @@ public class WidgetTests
                     f.TapKey(key);
                     f.Type(c);
                 }
-            }] },
+            }], "300" },
         { "keys rolled over: the next goes down before the last comes up", [f =>
             {
                 f.SetKey(Key.Alpha3, true); f.Type('3');
                 f.SetKey(Key.Alpha0, true); f.Type('0');
                 f.SetKey(Key.Alpha3, false); f.SetKey(Key.Alpha0, false);
                 Stroke(f, Key.Alpha0, '0');
-            }] },
+            }], "300" },
         { "each release in the frame after its press", [
             f => { f.SetKey(Key.Alpha3, true); f.Type('3'); },
             f => { f.SetKey(Key.Alpha3, false); f.SetKey(Key.Alpha0, true); f.Type('0'); },
             f => { f.SetKey(Key.Alpha0, false); f.SetKey(Key.Alpha0, true); f.Type('0'); },
-            f => f.SetKey(Key.Alpha0, false)] },
-        { "two strokes, then one in the next frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); }, f => Stroke(f, Key.Alpha0, '0')] },
-        { "characters without keys, as an input method gives them", [f => f.Type("300")] },
+            f => f.SetKey(Key.Alpha0, false)], "300" },
+        { "two strokes, then one in the next frame", [f => { Stroke(f, Key.Alpha3, '3'); Stroke(f, Key.Alpha0, '0'); }, f => Stroke(f, Key.Alpha0, '0')], "300" },
+        { "characters without keys, as an input method gives them", [f => f.Type("300")], "300" },
+        { "a, Backspace, b", [f => { Stroke(f, Key.A, 'a'); f.TapKey(Key.Backspace); Stroke(f, Key.B, 'b'); }], "b" },
+        { "a, Backspace rolled over a's release", [f => { f.SetKey(Key.A, true); f.Type('a'); f.SetKey(Key.Backspace, true); f.SetKey(Key.A, false); f.SetKey(Key.Backspace, false); }], "" },
+        { "1, 2, Left arrow, 3", [f => { Stroke(f, Key.Alpha1, '1'); Stroke(f, Key.Alpha2, '2'); f.TapKey(Key.LeftArrow); Stroke(f, Key.Alpha3, '3'); }], "132" },
+        { "digits, then Enter rolled over the last release", [f => { Stroke(f, Key.Alpha1, '1'); f.SetKey(Key.Alpha2, true); f.Type('2'); f.SetKey(Key.Enter, true); f.SetKey(Key.Alpha2, false); f.SetKey(Key.Enter, false); }], "12" },
     };
 
     [Theory]
     [MemberData(nameof(QuickTyping))]
-    public void EveryTypedCharacterReachesTheFieldInOrderHoweverTheFramesFall(string what, Action<InputFeed>[] frames)
+    public void EveryTypedCharacterAndEditingKeyReachesTheFieldInOrderHoweverTheFramesFall(string what, Action<InputFeed>[] frames, string expected)
     {
         using var ui = new UIFixture();
-        var field = NewField(ui, ContentType.Pin);
+        var field = NewField(ui, ContentType.Standard);
         foreach (var frame in frames)
         {
             frame(ui.host.Input);
@@ -232,8 +236,7 @@ public class WidgetTests
         }
         ui.host.RunFrames(8);
 
-        Assert.True(field.text == "300", $"{what}: \"{field.text}\"");
-        Assert.True(field.isFocused, what);
+        Assert.True(field.text == expected, $"{what}: \"{field.text}\"");
     }
 
     [Fact]

@@ -128,4 +128,33 @@ public class WorkstationModalTests
             DataEvent.Unregister(observer);
         }
     }
+
+    [Fact]
+    public void TheDesksShopOpensOverTheMenuAndClosingItBringsTheMenuBackWithTheCharacterStillSeated()
+    {
+        using var stage = new HouseStage();
+        WorkstationModal menu = SitAtTheDesk(stage);
+        FurnitureCustomizationModal shop = stage.Item<FurnitureCustomizationModal>();
+
+        stage.host.Input.TapKey(Key.Alpha4);
+        stage.Until(() => shop.IsOpened && shop.canvasGroup!.alpha == 1f);
+
+        Assert.IsType<WorkstationCustomizableBehaviour>(shop.CurrentCustomizable);
+        Assert.Equal("Mesa do computador", shop.txtTitle!.label.text);
+        Assert.True(menu.IsMinimized);
+        Assert.Same(shop, ModalsManager.CurrentModal);
+        Assert.Same(HighlightManager.singleton!.zeltCoins, HighlightManager.CurrentUi);
+
+        shop.CloseButton();
+        stage.Until(() => menu.IsOpened && menu.canvasGroup!.alpha == 1f);
+        stage.For(1.5f);
+
+        Assert.False(shop.IsOpened);
+        Assert.True(menu.IsOpened);
+        Assert.True(menu.CanClose);
+        Assert.Same(menu, Assert.Single(ModalsManager.OpenModals));
+        Assert.Same(stage.Item<WorkstationBehaviour>(), CharacterBehaviour.Interactions!.CurrentManualInteraction);
+        Assert.Equal(CharacterBehaviourType.Blocked, CharacterBehaviour.GetCurrentBehaviour());
+        Assert.Same(HighlightManager.singleton.energy, HighlightManager.CurrentUi);
+    }
 }

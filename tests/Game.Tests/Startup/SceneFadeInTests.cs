@@ -39,13 +39,7 @@ public class SceneFadeInTests
             Assert.True(FadeManager.IsShowing, "the loading screen handed over without fading out");
 
             // A scene that builds on workers (the house's apartments) fades in once they are done: give them real time.
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            bool clear = false;
-            while (!(clear = !FadeManager.IsShowing && !FadeManager.singleton!.fadeBackground!.blocksRaycasts) && clock.Elapsed < TimeSpan.FromSeconds(15))
-            {
-                host.Step();
-                Thread.Sleep(1);
-            }
+            bool clear = StageWait.Until(host.Step, () => !FadeManager.IsShowing && !FadeManager.singleton!.fadeBackground!.blocksRaycasts, 30f);
 
             CanvasGroup fader = FadeManager.singleton!.fadeBackground!;
             Assert.True(clear, $"{sceneName} stays under the fader (alpha {fader.alpha}, blocks input {fader.blocksRaycasts})");

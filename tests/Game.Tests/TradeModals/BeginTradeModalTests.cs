@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.UI;
@@ -160,7 +161,7 @@ public class BeginTradeModalTests
     [Theory]
     [InlineData(1)]
     [InlineData(8)]
-    public void PressingTheClearButtonOfAFieldClearsItThoughTheDialogLiftsForTheEdit(int heldFrames)
+    public void PressingTheClearButtonOfAFieldClearsItHoweverLongThePress(int heldFrames)
     {
         using var stage = new TradeModalStage(savedStops: (3f, 3f));
         stage.Seconds(1f);
@@ -175,10 +176,13 @@ public class BeginTradeModalTests
         Assert.Equal(3d, stage.begin.stopGain!.Value, 3);
     }
 
-    /// <summary>Types the digits into the field the way the window hands keys over: press, character, release, all in one frame.</summary>
-    private static void TypeDigits(TradeModalStage stage, StopValueInput input, string digits)
+    /// <summary>Clicks at the point, then types the digits the way the window hands keys over: press, character, release, all in one frame.</summary>
+    private static void TypeDigits(TradeModalStage stage, StopValueInput input, string digits) =>
+        TypeDigits(stage, Field(input).center, digits);
+
+    private static void TypeDigits(TradeModalStage stage, Vector2 at, string digits)
     {
-        stage.host.Tap(((RectTransform)input.iptValue!.transform).GetScreenRect().center);
+        stage.host.Tap(at);
         foreach (char c in digits)
         {
             Engine.Input.Key key = Engine.Input.Key.Alpha0 + (c - '0');
@@ -194,6 +198,7 @@ public class BeginTradeModalTests
     [InlineData(0f, "300", "$0.30", "$2.00")]
     [InlineData(2.5f, "250", "$2.50", null)]
     [InlineData(2.5f, "251", "$0.25", "$2.50")]
+    [InlineData(1000f, "1000001", "$1,000.00", "$1,000.00")]
     public void ATypedStopLossAboveTheCashIsRefusedAndTheWarningSaysHowFarItMayGo(float cash, string typed, string shown, string? limit)
     {
         using var stage = new TradeModalStage(cash: cash);
@@ -209,6 +214,38 @@ public class BeginTradeModalTests
         }
         Assert.Equal(string.Format(LocalizationManager.GetValue("stop_loss_limit_warning"), limit), stage.begin.txtWarning!.text);
         Assert.Equal(1f, stage.begin.warning!.alpha, 3);
+    }
+
+    [Fact]
+    public void OneClickOnTheOtherFieldWhereThePlayerSawItMovesTheEditThereAndKeepsBothValues()
+    {
+        using var stage = new TradeModalStage(cash: 100f);
+        stage.Seconds(1f);
+        StopValueInput gain = stage.begin.stopGain!, loss = stage.begin.stopLoss!;
+        RectTransform begin = (RectTransform)stage.begin.transform.Find("Panel/Begin")!;
+        Rect gainAtRest = Field(gain), beginAtRest = begin.GetScreenRect();
+
+        TypeDigits(stage, loss, "300");
+        Assert.True(loss.editGlow!.enabled && loss.editGlow.color.a > 0.99f, "the stop loss being edited does not light up");
+        TypeDigits(stage, gainAtRest.center, "500");
+
+        Assert.True(gain.iptValue!.isFocused, "the click on the stop gain did not move the edit there");
+        Assert.False(loss.iptValue!.isFocused);
+        Assert.Equal(5d, gain.Value, 6);
+        Assert.Equal(3d, loss.Value, 6);
+        Assert.True(gain.editGlow!.enabled && gain.editGlow.color.a > 0.99f, "the stop gain being edited does not light up");
+        Assert.False(loss.editGlow.enabled, "the stop loss still lights up after its edit");
+        foreach (var (atRest, now, what) in new[] { (gainAtRest, Field(gain), "the stop gain"), (beginAtRest, begin.GetScreenRect(), "\"Começar\"") })
+        {
+            Assert.True(Vector2.Distance(atRest.center, now.center) < 0.5f && MathF.Abs(atRest.width - now.width) < 0.5f,
+                $"{what} moved while a stop was being edited: {atRest} to {now}");
+        }
+
+        stage.host.Tap(begin.GetScreenRect().center);
+        stage.Seconds(1f);
+        Assert.Equal(TradeStatus.None, stage.built.behaviour.TradeStatus);
+        Assert.Equal(5f, Preferences.GetFloat(BeginTradeModal.STOP_GAIN_KEY), 3);
+        Assert.Equal(3f, Preferences.GetFloat(BeginTradeModal.STOP_LOSS_KEY), 3);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class BankingLikeInputField : InputField
     private double? _limitValue;
     private GameObject? _clearButton;
     private bool _listening;
+    private bool _refused;
 
     /// <summary>Called with the refused amount when typing would take the amount above the limit.</summary>
     public Action<double>? onLimitRefused;
@@ -70,11 +71,48 @@ public class BankingLikeInputField : InputField
             else
             {
                 digits = CentsText(value);
-                if (typed) onLimitRefused?.Invoke(amount);
+                if (typed) Refuse(amount);
             }
         }
         if (digits != (str ?? "")) SetTextWithoutNotify(digits);
         ShowAmount();
+    }
+
+    private void Refuse(double amount)
+    {
+        _refused = true;
+        onLimitRefused?.Invoke(amount);
+    }
+
+    protected override void Update()
+    {
+        if (!isFocused || _limitValue is null || readOnly)
+        {
+            base.Update();
+            return;
+        }
+        string before = text;
+        int typedDigits = CountDigits(Engine.Input.Input.inputString);
+        bool noSelection = selectionAnchorPosition == selectionFocusPosition;
+        _refused = false;
+        base.Update();
+        // Digits past the length cap are dropped before the text changes; the cap is one that only an amount above the
+        // limit reaches, so they are refused as such.
+        if (typedDigits > 0 && noSelection && !_refused && isFocused && text.Length - before.Length < typedDigits)
+        {
+            string wanted = before + new string(Engine.Input.Input.inputString.Where(char.IsAsciiDigit).ToArray());
+            Refuse(double.Parse(wanted, NumberStyles.None, CultureInfo.InvariantCulture) / 100d);
+        }
+    }
+
+    private static int CountDigits(string typed)
+    {
+        int count = 0;
+        foreach (char c in typed)
+        {
+            if (c is >= '0' and <= '9') count++;
+        }
+        return count;
     }
 
     /// <summary>The amount of a number of cents.</summary>

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Orvalia.Engine;
 using Orvalia.Engine.Animation;
-using Orvalia.Engine.Input;
 using Orvalia.Engine.Platform;
 using Orvalia.Engine.Tweening;
 using Orvalia.Engine.UI;
@@ -57,7 +56,7 @@ public class BeginTradeModal : Component
     private readonly float _minStopValue = 2f;
     private readonly List<ContractUI> _contracts = new();
     private bool _leaving;
-    private bool? _pendingLift;
+    private StopValueInput? _editedStop;
 
     public int ContractValue => _contractValue;
     public bool IsFixedContracts => _isFixedContracts;
@@ -226,28 +225,23 @@ public class BeginTradeModal : Component
         TradeScenes.Switch(SceneNames.HOUSE);
     }
 
-    public void OnEditingStopValue() => MovePanel(lift: true);
-
-    public void OnEndEditingStopValue() => MovePanel(lift: false);
-
-    // The panel holds still while the pointer is down: a press that starts or ends an edit (on "Começar", on a field's
-    // clear button) must be released over the button it began on, or its click is lost.
-    private void MovePanel(bool lift)
+    public void OnEditingStopValue()
     {
-        if (Input.GetMouseButton(0))
-        {
-            // A press that moves the edit from one field to the other leaves the panel where it is.
-            _pendingLift = _pendingLift is { } pending && pending != lift ? null : lift;
-            return;
-        }
-        animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+        if (stopGain?.iptValue?.isFocused == true) _editedStop = stopGain;
+        else if (stopLoss?.iptValue?.isFocused == true) _editedStop = stopLoss;
+        animator?.SetTrigger(ON_EDITING_STOP_VALUE);
     }
 
-    protected override void Update()
+    public void OnEndEditingStopValue() => animator?.SetTrigger(ON_ENDING_EDITING_STOP_VALUE);
+
+    /// <summary>
+    /// Played by the editing clips, from 0 to 1: the light around the stop being edited. Nothing moves, so a click
+    /// lands where the player sees the fields and buttons.
+    /// </summary>
+    public void ShowEditing(float amount)
     {
-        if (_pendingLift is not { } lift || Input.GetMouseButton(0)) return;
-        _pendingLift = null;
-        if (!_leaving) animator?.SetTrigger(lift ? ON_EDITING_STOP_VALUE : ON_ENDING_EDITING_STOP_VALUE);
+        stopGain?.ShowEditing(_editedStop == stopGain ? amount : 0f);
+        stopLoss?.ShowEditing(_editedStop == stopLoss ? amount : 0f);
     }
 
     public void OpenModalAction() => _openModalAction?.Invoke();

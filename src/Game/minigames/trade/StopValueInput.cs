@@ -1,4 +1,5 @@
 using Orvalia.Engine;
+using Orvalia.Engine.UI;
 
 namespace Orvalia;
 
@@ -7,6 +8,8 @@ public class StopValueInput : Component
 {
     public BankingLikeInputField? iptValue;
     public GameObject? btnClean;
+    /// <summary>The soft light around the field while it is being edited.</summary>
+    public Image? editGlow;
 
     private double? _maxValue;
 
@@ -23,6 +26,16 @@ public class StopValueInput : Component
     }
 
     public void SetValue(float val) => iptValue?.SetValue(val);
+
+    /// <summary>How strongly the field shows that it is being edited, from 0 (not at all) to 1.</summary>
+    public void ShowEditing(float amount)
+    {
+        if (editGlow == null) return;
+        float alpha = Math.Clamp(amount, 0f, 1f);
+        if (editGlow.color.a == alpha && editGlow.enabled == alpha > 0f) return;
+        editGlow.color = editGlow.color.WithAlpha(alpha);
+        editGlow.enabled = alpha > 0f;
+    }
 
     public void ClearFieldButton()
     {

@@ -65,6 +65,8 @@ public static class HouseSceneBuilder
         SharedModals.ErrorMessage(modals);
         AvatarShopBuilder.Build(modals, hud.btnOptions);
         WorkstationMenuBuilder.Build(modals);
+        FurnitureShopBuilder.Build(modals);
+        FurnitureShopBuilder.CustomizeButton();
         _ = camera;
     }
 

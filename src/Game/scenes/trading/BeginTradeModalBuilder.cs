@@ -16,8 +16,10 @@ namespace Orvalia.Scenes;
 /// warning strip, and the buttons that leave or begin.</summary>
 public static class BeginTradeModalBuilder
 {
-    public const float EDIT_SHIFT = 90f;
     public const float EDIT_LENGTH = 0.25f;
+    /// <summary>How far the light around a field being edited reaches past the field.</summary>
+    public const float EDIT_GLOW_BLUR = 14f;
+    public const float EDIT_GLOW_RING = 5f;
     /// <summary>Tall enough that the warning strip fits between the stop fields and the buttons.</summary>
     public static readonly Vector2 SIZE = new(900f, 880f);
     /// <summary>The begin dialog stands right of centre so the guide and its balloon fit on its left.</summary>
@@ -84,7 +86,7 @@ public static class BeginTradeModalBuilder
         return modal;
     }
 
-    /// <summary>Closed → "Open" (ends on OpenModalAction) → shown ⇄ editing (the panel lifts) → "Close" (ends on CloseModalAction).</summary>
+    /// <summary>Closed → "Open" (ends on OpenModalAction) → shown ⇄ editing (the field lights up) → "Close" (ends on CloseModalAction).</summary>
     public static AnimatorController Controller()
     {
         var controller = new AnimatorController("Begin Trade Modal")
@@ -94,9 +96,9 @@ public static class BeginTradeModalBuilder
         AnimatorState open = controller.AddState("Open", ModalAnimations.Opening(nameof(BeginTradeModal.OpenModalAction)));
         AnimatorState shown = controller.AddState("Shown");
         AnimatorState editing = controller.AddState("Editing", new AnimationClip("Editing", EDIT_LENGTH)
-            .FloatTrack<RectTransform>(ModalAnimations.PANEL, PanelY, (0f, 0f), (EDIT_LENGTH, EDIT_SHIFT)).Eased(Ease.OutQuad));
+            .FloatTrack<BeginTradeModal>("", ShowEditing, (0f, 0f), (EDIT_LENGTH, 1f)).Eased(Ease.OutQuad));
         AnimatorState edited = controller.AddState("Edited", new AnimationClip("Edited", EDIT_LENGTH)
-            .FloatTrack<RectTransform>(ModalAnimations.PANEL, PanelY, (0f, EDIT_SHIFT), (EDIT_LENGTH, 0f)).Eased(Ease.OutQuad));
+            .FloatTrack<BeginTradeModal>("", ShowEditing, (0f, 1f), (EDIT_LENGTH, 0f)).Eased(Ease.OutQuad));
         AnimatorState close = controller.AddState("Close", ModalAnimations.Closing(nameof(BeginTradeModal.CloseModalAction)));
         AnimatorState gone = controller.AddState("Gone", ModalAnimations.Hidden());
         closed.AddTransition(open).If("Open");
@@ -110,7 +112,7 @@ public static class BeginTradeModalBuilder
         return controller;
     }
 
-    private static void PanelY(RectTransform panel, float y) => panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, y);
+    private static void ShowEditing(BeginTradeModal modal, float amount) => modal.ShowEditing(amount);
 
     private static GameObject ContractTemplate()
     {
@@ -138,6 +140,14 @@ public static class BeginTradeModalBuilder
         Label headText = UiKit.LocalizedText(head, caption, key, TypeScale.CAPTION, bottom, true, TextAnchor.MiddleLeft).label;
         headText.rectTransform!.offsetMin = new Vector2(58f, 0f);
 
+        // Behind the field, so that only its edge of light shows around the box.
+        float glowMargin = PaintedShapes.ShadowMargin(EDIT_GLOW_BLUR, 0f) + EDIT_GLOW_RING;
+        RectTransform glow = UiKit.Rect("Editing Glow", row, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(2f * glowMargin, 104f + 2f * glowMargin), new Vector2(0f, 52f));
+        Image glowImage = UiKit.Sliced(glow, PaintedShapes.RoundedRect(26f + EDIT_GLOW_RING, top.WithAlpha(0.55f), top.WithAlpha(0.55f), default, 0f,
+            EDIT_GLOW_BLUR, top.WithAlpha(0.75f), 0f));
+        glowImage.color = Palette.white.WithAlpha(0f);
+        glowImage.enabled = false;
+
         RectTransform box = UiKit.Rect("Field", row, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(0f, 52f));
         Image boxImage = UiKit.Sliced(box, PaintedShapes.RoundedRect(26f, Palette.white, Palette.field, top, 3f));
         boxImage.raycastTarget = true;
@@ -154,6 +164,7 @@ public static class BeginTradeModalBuilder
 
         StopValueInput input = row.gameObject.AddComponent<StopValueInput>();
         input.iptValue = field;
+        input.editGlow = glowImage;
         RectTransform clear = UiKit.Rect("Clear", box, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(64f), new Vector2(-48f, 0f));
         Image clearImage = clear.gameObject.AddComponent<Image>();
         clearImage.sprite = PaintedShapes.Icon(FilledIcons.CIRCLE_X, 52f, filled: true);
