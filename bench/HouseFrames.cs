@@ -18,7 +18,7 @@ namespace Orvalia.Benchmarks;
 /// <summary>
 /// The house, headless, with the shipped catalogue and a player in Dubai with every souvenir: the time from the scene's
 /// load to the apartment standing set up (its pictures painted on workers the first time, taken from the cache the
-/// second), the game time the start-up then takes (the fade-in and the tier bar's glide, the Part's own waits), and the
+/// second), the game time the start-up then takes (the fade-in and the tier bar's glide, the start-up's own waits), and the
 /// steady frames of the apartment with its HUD: time per frame and bytes allocated per frame.
 /// Usage: frames house [frames]
 /// </summary>

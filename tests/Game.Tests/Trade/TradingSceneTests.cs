@@ -81,16 +81,23 @@ public class TradingSceneTests
         return new Vector2(p.X, p.Y);
     }
 
-    [Fact]
-    public void AStopBeyondTheChartsViewIsFadedOutAndComesBackWhenThePriceNears()
+    /// <summary>A session begun with one contract whose candles come only when the test spawns them.</summary>
+    private static TradingScenePieces SessionWithoutItsCandleRoutine(HeadlessHost host)
     {
         AudioDevice.forceSilent = true;
-        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
         TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
         var built = TradingScenePieces.Find();
         BeginOnceFadedIn(host, built, 1);
         Assert.True(host.RunUntil(() => built.controller.IsSpawning, 120));
         built.controller.StopAllCoroutines();
+        return built;
+    }
+
+    [Fact]
+    public void AStopBeyondTheChartsViewIsFadedOutAndComesBackWhenThePriceNears()
+    {
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingScenePieces built = SessionWithoutItsCandleRoutine(host);
         var b = built.behaviour;
         b.StopGainValue = 0.5;
         b.StopLossValue = 500;
@@ -114,13 +121,8 @@ public class TradingSceneTests
     [Fact]
     public void SteadyFrameWithAnOpenPosition_AllocatesNothing()
     {
-        AudioDevice.forceSilent = true;
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
-        TradingSceneBuilder.Build(SceneManager.GetActiveScene(), withDialogs: false);
-        var built = TradingScenePieces.Find();
-        BeginOnceFadedIn(host, built, 1);
-        Assert.True(host.RunUntil(() => built.controller.IsSpawning, 120));
-        built.controller.StopAllCoroutines();
+        TradingScenePieces built = SessionWithoutItsCandleRoutine(host);
         var b = built.behaviour;
         b.StopGainValue = 1e6;
         b.StopLossValue = 1e6;
