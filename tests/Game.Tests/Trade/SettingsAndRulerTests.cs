@@ -39,6 +39,21 @@ public class SettingsAndRulerTests
     }
 
     [Fact]
+    public void ThePricePointerShowsFromTheFirstCandleOn()
+    {
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingSceneBuilder.Build(Engine.SceneManager.GetActiveScene());
+        var built = TradingScenePieces.Find();
+        host.Step();
+        var pointer = built.behaviour.ruler!.rulerValueTransform!.gameObject;
+        Assert.False(pointer.activeSelf);
+
+        built.behaviour.SpawnCandle(null);
+        host.Step();
+        Assert.True(pointer.activeSelf);
+    }
+
+    [Fact]
     public void RulerMarks_FollowThePriceFarFromWhereItBegan()
     {
         using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });

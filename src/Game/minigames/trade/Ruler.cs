@@ -34,11 +34,19 @@ public class Ruler : Component
 
     public float PointerValue => _pointerValue;
 
+    /// <summary>Until the first candle there is no price to point at: the pointer would lie on the strip's bottom edge.</summary>
+    protected override void Start()
+    {
+        if (!_isSetUp)
+            rulerValueTransform?.gameObject.SetActive(false);
+    }
+
     public void Setup(Candle candle)
     {
         _priceToWorld = candle.closingPosition.Y - candle.closingValue * candle.pricePointHeight;
         _pointerValue = candle.closingValue;
         _isSetUp = true;
+        rulerValueTransform?.gameObject.SetActive(true);
         if (txtValue != null)
             txtValue.text = MoneyFormat.Price(candle.closingValue);
     }
