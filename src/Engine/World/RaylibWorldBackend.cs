@@ -28,7 +28,11 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
 
     public bool softEdges => Graphics.Backend is RaylibGraphicsBackend { softEdges: true };
 
-    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
+    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth) =>
+        BeginCamera(view, projection, pixelRect, clearColor, background, background, clearDepth);
+
+    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, Color backgroundTop,
+        bool clearDepth)
     {
         if (!ReferenceEquals(_window, Graphics.Backend))
         {
@@ -37,6 +41,7 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             _textures = [];
         }
         var window = _window as RaylibGraphicsBackend;
+        bool gradient = clearColor && backgroundTop != background;
         bool wholeWindow = pixelRect.x <= 0f && pixelRect.y <= 0f && pixelRect.xMax >= Screen.width && pixelRect.yMax >= Screen.height;
         if (clearColor && window is not null && (wholeWindow || !window.drawnSinceClear))
         {
@@ -46,15 +51,23 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             clearColor = false;
             clearDepth = false;
         }
-        window?.BeforeDrawing();
-        Rlgl.DrawRenderBatchActive();
-        FrameStats.Flush();
         float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
         float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
         int x = (int)MathF.Round(pixelRect.x * scaleX);
         int y = (int)MathF.Round(pixelRect.y * scaleY);
         int width = Math.Max(1, (int)MathF.Round(pixelRect.width * scaleX));
         int height = Math.Max(1, (int)MathF.Round(pixelRect.height * scaleY));
+        if (gradient)
+        {
+            // The gradient covers the viewport opaquely, in the 2D drawing before the camera's own: a clear of the
+            // viewport under it would only fill it twice, so the viewport's clear keeps to the depth.
+            clearDepth |= clearColor;
+            clearColor = false;
+            Graphics.DrawRectGradient(new Rect(x / scaleX, y / scaleY, width / scaleX, height / scaleY), background, backgroundTop);
+        }
+        window?.BeforeDrawing();
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
         Rlgl.Viewport(x, y, width, height);
         if (clearColor || clearDepth)
         {

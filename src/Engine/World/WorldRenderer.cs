@@ -82,7 +82,8 @@ internal static class WorldRenderer
         if (!overlay || _solid.Count > 0 || _seeThrough.Count > 0 || _onScreen.Count > 0)
         {
             Matrix4x4 view = camera.worldToCameraMatrix;
-            backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
+            backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor,
+                camera.backgroundTopColor ?? camera.backgroundColor, clearDepth: overlay);
             bool soft = backend.softEdges;
             if (soft)
             {
