@@ -84,8 +84,12 @@ public static class TradingSceneBuilder
         return controller;
     }
 
-    /// <summary>The session's music, composed on a worker while the fader or the loading screen runs.</summary>
-    public static Task Prepare() => Task.Run(() => GameThemes.TradingSession);
+    /// <summary>The session's music and the chart's sounds, composed on workers while the fader or the loading screen runs.</summary>
+    public static Task Prepare()
+    {
+        GameScenes.WarmCode();
+        return Task.WhenAll(Task.Run(() => GameThemes.TradingSession), MinigameSoundsContainer.Compose());
+    }
 
     /// <summary>
     /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
