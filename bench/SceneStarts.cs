@@ -55,8 +55,9 @@ internal static class SceneStarts
             new GameObject("Idle Camera").AddComponent<Engine.World.Camera>();
             if (driver is null)
             {
-                Localization.LocalizationManager.LoadSystemLanguage();
-                GameScenes.WarmCode();
+                new GameObject("Game Data Manager").AddComponent<GameDataManager>();
+                var warming = Stopwatch.StartNew();
+                clock.warmup = GameScenes.WarmCode().ContinueWith(_ => clock.warmupMs = warming.Elapsed.TotalMilliseconds);
                 // The host starts by resetting the engine, its events too.
                 SceneManager.sceneLoaded += (s, _) => clock.Loaded(s);
                 driver = new GameObject("Switch Clock").AddComponent<SwitchClockDriver>();
@@ -67,7 +68,7 @@ internal static class SceneStarts
         using var host = new WindowHost(new HostOptions { Title = "Orvalia bench", StartScene = IDLE, Offline = scene == SceneNames.HOUSE });
         host.Run();
         return string.Create(CultureInfo.InvariantCulture,
-            $"RESULT name=start-{scene} fade_ms={FADE * 1000:0} cold_ms={clock.first[0]:0} cold_beyond_fade_ms={clock.first[0] - FADE * 1000:0} cold_longest_frame_ms={clock.longest[0]:0} cold_prepared_ms={clock.prepared[0]:0} cold_build_ms={clock.build[0]:0} warm_ms={clock.first[1]:0} warm_beyond_fade_ms={clock.first[1] - FADE * 1000:0} warm_longest_frame_ms={clock.longest[1]:0} warm_prepared_ms={clock.prepared[1]:0} warm_build_ms={clock.build[1]:0}");
+            $"RESULT name=start-{scene} fade_ms={FADE * 1000:0} code_warmup_ms={clock.warmupMs:0} cold_ms={clock.first[0]:0} cold_beyond_fade_ms={clock.first[0] - FADE * 1000:0} cold_longest_frame_ms={clock.longest[0]:0} cold_prepared_ms={clock.prepared[0]:0} cold_build_ms={clock.build[0]:0} warm_ms={clock.first[1]:0} warm_beyond_fade_ms={clock.first[1] - FADE * 1000:0} warm_longest_frame_ms={clock.longest[1]:0} warm_prepared_ms={clock.prepared[1]:0} warm_build_ms={clock.build[1]:0}");
     }
 
     private static string Launch(string scene)
@@ -99,6 +100,9 @@ internal static class SceneStarts
         public readonly double[] prepared = new double[2];
         public readonly double[] build = new double[2];
         public SceneLoadOperation? load;
+        public Task warmup = Task.CompletedTask;
+        public double warmupMs;
+        public bool pending;
         public int round = -1;
         public readonly Stopwatch watch = new();
         public bool arrived;
@@ -136,6 +140,7 @@ internal static class SceneStarts
             c.lastFrame = now;
             if (c.arrived)
             {
+                c.pending = false;
                 if (c.framesSinceArrival++ == 0)
                 {
                     // The new scene was built at the start of this frame: it is on screen once the frame is presented.
@@ -154,8 +159,10 @@ internal static class SceneStarts
                 }
                 return;
             }
-            if (SceneManager.GetActiveScene().name == IDLE && ++_idleFrames == 60)
+            // The game starts compiling its code at its launch, seconds before any of these scenes is asked for.
+            if (SceneManager.GetActiveScene().name == IDLE && !c.pending && ++_idleFrames >= 60 && c.warmup.IsCompleted)
             {
+                c.pending = true;
                 c.round++;
                 c.framesSinceArrival = 0;
                 c.watch.Restart();

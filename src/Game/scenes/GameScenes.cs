@@ -19,11 +19,9 @@ public static class GameScenes
     /// again by the scenes' preparations, so a later scene's build does not wait for the runtime's compiler. A headless
     /// run (tests, tools) builds on fixed frames and skips it.
     /// </summary>
-    public static void WarmCode()
-    {
-        if (SceneManager.holdForPreparation)
-            CodeWarmup.Compile(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
-    }
+    public static Task WarmCode() => SceneManager.holdForPreparation
+        ? CodeWarmup.Compile(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly)
+        : Task.CompletedTask;
 
     public static void RegisterAll()
     {
