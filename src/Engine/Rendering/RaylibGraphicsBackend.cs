@@ -29,11 +29,13 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool _drawnSinceClear;
     private Rect _clip;
     private bool _clipped;
+    private readonly delegate* unmanaged<void> _flush;
 
     /// <param name="softEdges">Smooth the edges of shapes here, for a window without multisampling.</param>
     public RaylibGraphicsBackend(bool softEdges)
     {
         this.softEdges = softEdges;
+        _flush = GlInfo.Flush();
     }
 
     public bool HasGpu => true;
@@ -114,6 +116,19 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             BeforeDrawing();
         }
         FrameStats.Flush();
+    }
+
+    /// <summary>
+    /// Sends the frame's last batch and starts the GPU on the whole frame at once, so that a renderer drawing on the CPU
+    /// works while the game thread goes on; the swap later only waits for what is left.
+    /// </summary>
+    public void Submit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_flush is not null)
+        {
+            _flush();
+        }
     }
 
     private void Shapes(int mode = QUADS)

@@ -15,6 +15,7 @@ public sealed class WindowFrameTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("orvalia-frames-").FullName;
     private FrameRecorder? _recorder;
     private Action? _pass;
+    private int _presented;
 
     public void Dispose()
     {
@@ -45,8 +46,55 @@ public sealed class WindowFrameTests : IDisposable
             ShowFrameMeter = meter,
         });
         host.Run();
+        _presented = host.presentedFrames;
         Assert.Null(host.ScreenshotError);
-        return ImageBuffer.LoadPng(shot);
+        return File.Exists(shot) ? ImageBuffer.LoadPng(shot) : new ImageBuffer(1, 1);
+    }
+
+    private sealed class QuitAtFrame : Component
+    {
+        public int frame;
+
+        protected override void Update()
+        {
+            if (Time.frameCount == frame)
+            {
+                Orvalia.Engine.Platform.DeviceInfo.Quit();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A frame is shown only after the next one's update: the screenshot must still be of its own frame, the last frame
+    /// of a fixed run must still be shown, and a quit from a frame's update lets that frame finish and be shown, no more.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(7, 0)]
+    [InlineData(12, 5)]
+    public void EveryFrameDrawnIsShownAndTheScreenshotIsOfItsOwnFrame(int frames, int quitAt)
+    {
+        int drawn = 0;
+        _pass = () =>
+        {
+            drawn++;
+            Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), new Color(Time.frameCount * 20 / 255f, 0.5f, 0.25f, 1f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Frame order " + frames, _ =>
+        {
+            if (quitAt > 0)
+            {
+                new GameObject("Quitter").AddComponent<QuitAtFrame>().frame = quitAt;
+            }
+        }, frames: frames);
+
+        int expected = quitAt > 0 ? quitAt : frames;
+        Assert.Equal(expected, drawn);
+        Assert.Equal(expected, _presented);
+        if (quitAt == 0)
+        {
+            Assert.Equal(new Color(frames * 20 / 255f, 0.5f, 0.25f, 1f).ToHex(), image.GetPixel(640, 360).ToHex());
+        }
     }
 
     [WindowFact]

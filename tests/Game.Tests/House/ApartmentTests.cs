@@ -4,6 +4,7 @@ using Orvalia.Engine;
 using Orvalia.Engine.Navigation;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
+using Orvalia.Engine.World;
 using Orvalia.House;
 using Orvalia.Scenes;
 
@@ -30,6 +31,13 @@ public class ApartmentTests
         foreach (string tag in (string[])["SpawnPoint", "DisabledPoint", "NonCharacterTarget", ShelfManager.SHELF_TAG, "PetCorner"])
             Assert.Single(GameObject.FindGameObjectsWithTag(tag));
         Vector3 spawn = GameObject.FindWithTag("SpawnPoint")!.transform.position;
+        Vector3 parking = GameObject.FindWithTag("DisabledPoint")!.transform.position;
+        Camera camera = Camera.main!;
+        foreach (float height in (float[])[0f, 4f])
+        {
+            Vector3 seen = camera.WorldToScreenPoint(parking + new Vector3(0f, height, 0f));
+            Assert.False(seen.X >= 0f && seen.X <= Screen.width && seen.Y >= 0f && seen.Y <= Screen.height, $"the parked character shows at {seen}");
+        }
         var path = new NavMeshPath();
         foreach (HouseItemBehaviour item in EngineObject.FindObjectsOfType<HouseItemBehaviour>())
         {
