@@ -6,6 +6,7 @@ using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
 using Orvalia.Engine.World;
 using Orvalia.House;
+using Orvalia.Scenes;
 
 namespace Orvalia.Game.Tests.House;
 
@@ -47,6 +48,28 @@ public class ApartmentTests
         Assert.Equal(5, EngineObject.FindObjectsOfType<HouseItemBehaviour>().Length);
         Assert.Equal(11, EngineObject.FindObjectOfType<NavMeshSurface>()!.gameObject.layer);
         Assert.Equal(city, EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
+    }
+
+    [Fact]
+    public void AnApartmentPreparedForTheTierBeforeAChangeIsNotTheOneTheHouseOpens()
+    {
+        Task? prepared = null;
+        using var stage = new HouseStage(tier: 3, player: p => p.cash = CALM_CASH[2], arrange: _ =>
+        {
+            // The house was asked for at tier 1, and the player reached tier 3 before it opened.
+            PlayerBundlePayload player = GameDataManager.GameData.playerBundle!;
+            string reached = player.tierId!;
+            player.tierId = GameDataManager.GameData.gameBundle!.tiers!.Find(t => t.index == 1)!.id;
+            prepared = HouseScenery.Prepare();
+            player.tierId = reached;
+        });
+        stage.UntilReady();
+        stage.Until(() => prepared!.IsCompleted);
+        stage.For(0.5f);
+
+        Assert.Equal("Apartment LosAngeles", stage.game.Apartment!.name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+        Assert.Single(EngineObject.FindObjectsOfType<ApartmentDaylight>());
+        Assert.Equal("LosAngeles", EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
     }
 
     [Fact]
