@@ -43,6 +43,8 @@ public static class TradingSceneBuilder
 
         Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
         var holder = new GameObject("Candles").transform;
+        var culling = holder.gameObject.AddComponent<ChartCulling>();
+        culling.chartCamera = camera;
 
         var canvasGo = new GameObject("HUD");
         var canvasRt = canvasGo.AddRectTransform();
@@ -50,6 +52,7 @@ public static class TradingSceneBuilder
 
         var fieldGo = new GameObject("Trading");
         var behaviour = fieldGo.AddComponent<TradingMinigameBehaviour>();
+        culling.behaviour = behaviour;
         behaviour.candleSprites = CandleArt.Sprites();
         behaviour.candleTemplate = CandleTemplate();
         behaviour.candlesHolder = holder;
