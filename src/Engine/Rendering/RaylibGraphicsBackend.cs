@@ -99,6 +99,15 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         BeforeDrawing();
     }
 
+    /// <summary>Before a picture drawn opaque over <paramref name="rect"/>: true when it covers the whole window, so the
+    /// waiting clear was left only the depth to do.</summary>
+    public bool BeforeOpaque(Rect rect)
+    {
+        bool covers = ClearCovers(rect);
+        BeforeDrawing(rect, opaque: true);
+        return covers;
+    }
+
     /// <summary>The window host's start of a frame: nothing is drawn yet.</summary>
     public void BeginFrame()
     {
