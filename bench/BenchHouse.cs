@@ -10,7 +10,8 @@ namespace Orvalia.Benchmarks;
 /// <summary>The house as the benchmarks run it: the shipped catalogue and a signed-in player in Dubai with every souvenir.</summary>
 internal static class BenchHouse
 {
-    /// <summary>Registers the house scene over the game's, loading that player as it is built.</summary>
+    /// <summary>Registers the house scene over the game's, with that player known when the house is asked for and loaded
+    /// again as it is built (the first house of a run makes the data manager, which starts from an empty state).</summary>
     public static void Register()
     {
         GameDataBundle catalogue = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Service", "catalogue.json")),
@@ -25,6 +26,11 @@ internal static class BenchHouse
             HouseSceneBuilder.Build(scene);
             GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
             TiersManager.singleton?.SetupTiers();
+        }, () =>
+        {
+            // As in the game, the player is known when the house is asked for, so its apartment is prepared meanwhile.
+            GameDataManager.GameData = new GameData { gameBundle = catalogue, playerBundle = player };
+            return HouseScenery.Prepare();
         });
     }
 }

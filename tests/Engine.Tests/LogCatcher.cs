@@ -6,6 +6,7 @@ namespace Orvalia.Engine.Tests;
 internal sealed class LogCatcher : IDisposable
 {
     public readonly List<string> errors = new();
+    public readonly List<string> warnings = new();
 
     public LogCatcher() => Log.Written += OnWritten;
 
@@ -13,6 +14,8 @@ internal sealed class LogCatcher : IDisposable
     {
         if (level == LogLevel.Error)
             errors.Add(message);
+        else if (level == LogLevel.Warning)
+            warnings.Add(message);
     }
 
     public void Dispose() => Log.Written -= OnWritten;

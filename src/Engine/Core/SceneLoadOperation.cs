@@ -23,6 +23,17 @@ public sealed class SceneLoadOperation
     internal int framesWaited;
     /// <summary>The scene's preparation, started when the load was asked for.</summary>
     internal Task? preparation;
+    /// <summary>When the load was asked for, in stopwatch ticks.</summary>
+    internal long requested;
+
+    internal TimeSpan waited => requested == 0 ? TimeSpan.Zero : System.Diagnostics.Stopwatch.GetElapsedTime(requested);
+
+    /// <summary>From the request until nothing but its activation held the load back: its preparation had ended, or was
+    /// no longer waited for.</summary>
+    public TimeSpan preparationTime { get; internal set; }
+
+    /// <summary>How long the scene's builder ran on the main thread.</summary>
+    public TimeSpan buildTime { get; internal set; }
 
     public float progress { get; internal set; }
     public bool isDone { get; private set; }

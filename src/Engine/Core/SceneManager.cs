@@ -6,7 +6,8 @@ namespace Orvalia.Engine;
 /// scene except the objects kept with <see cref="EngineObject.DontDestroyOnLoad"/>. A scene may have a
 /// preparation that starts on workers when its load is asked for (its music, its pictures), so it is under way
 /// while a fade or a loading screen runs; with <see cref="holdForPreparation"/> the load waits for it before the
-/// scene is built, frames going on meanwhile.
+/// scene is built, frames going on meanwhile, for at most <see cref="preparationTimeout"/>. Where the game knows which
+/// scene comes next, <see cref="Prefetch"/> starts its preparation even earlier.
 /// </summary>
 public static class SceneManager
 {
@@ -30,6 +31,9 @@ public static class SceneManager
 
     /// <summary>Set by a window host: a load waits for its scene's preparation rather than have the build wait on it.</summary>
     public static bool holdForPreparation { get; set; }
+
+    /// <summary>The longest a held load waits for its preparation; past it the scene is built anyway and the wait logged.</summary>
+    public static TimeSpan preparationTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Registers (or replaces) the builder of a scene; the build index is the registration order.</summary>
     public static void Register(string name, Action<Scene> build) => Register(name, build, null);
@@ -55,6 +59,18 @@ public static class SceneManager
     }
 
     public static bool IsRegistered(string name) => _names.Contains(name);
+
+    /// <summary>
+    /// Starts the preparation of a scene that the game expects to load soon, without loading it. The load asks for its
+    /// preparation again, so a preparation that depends on the game's state (the player's tier) follows the state of
+    /// that moment; work already done or under way is found in the preparation's own caches. Null when the scene has
+    /// no preparation or is unknown.
+    /// </summary>
+    public static Task? Prefetch(string name)
+    {
+        var index = _names.IndexOf(name ?? "");
+        return index < 0 ? null : StartPreparation(index, name!);
+    }
 
     public static int sceneCountInBuildSettings => _names.Count;
 
@@ -125,19 +141,26 @@ public static class SceneManager
 
     private static SceneLoadOperation Queue(SceneLoadOperation op)
     {
-        if (!op.isUnload && _preparations[op.buildIndex] is { } prepare)
-        {
-            try
-            {
-                op.preparation = prepare();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, $"Preparing the scene '{op.sceneName}' failed");
-            }
-        }
+        op.requested = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!op.isUnload)
+            op.preparation = StartPreparation(op.buildIndex, op.sceneName);
         _queue.Add(op);
         return op;
+    }
+
+    private static Task? StartPreparation(int index, string name)
+    {
+        if (_preparations[index] is not { } prepare)
+            return null;
+        try
+        {
+            return prepare();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"Preparing the scene '{name}' failed");
+            return null;
+        }
     }
 
     private static SceneLoadOperation Failed(string name, string message)
@@ -162,16 +185,24 @@ public static class SceneManager
                 Unload(op);
                 continue;
             }
-            if (holdForPreparation && op.preparation is { IsCompleted: false })
+            if (op.preparation is { IsCompleted: false })
             {
-                op.progress = 0.5f;
-                return;
+                if (holdForPreparation && op.waited < preparationTimeout)
+                {
+                    op.progress = 0.5f;
+                    return;
+                }
+                if (holdForPreparation)
+                    EngineLog.Warning($"The scene '{op.sceneName}' is built before its preparation ended: it was still running after {op.waited.TotalSeconds:0.#} s.");
+                op.preparation = null;
             }
             if (op.preparation is { IsFaulted: true } failed)
             {
-                EngineLog.Exception(failed.Exception!, $"Preparing the scene '{op.sceneName}' failed");
+                EngineLog.Exception(failed.Exception!.GetBaseException(), $"Preparing the scene '{op.sceneName}' failed");
                 op.preparation = null;
             }
+            if (op.preparationTime == default)
+                op.preparationTime = op.waited;
             if (op.framesWaited == 0)
             {
                 op.framesWaited = 1;
@@ -196,6 +227,7 @@ public static class SceneManager
         if (op.mode == LoadSceneMode.Single || _loaded.Count == 1)
             SetActiveScene(scene);
         _building = scene;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             _builders[op.buildIndex](scene);
@@ -207,7 +239,10 @@ public static class SceneManager
         finally
         {
             _building = null;
+            op.buildTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         }
+        Platform.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene '{scene.name}': built in {op.buildTime.TotalMilliseconds:0} ms, {op.waited.TotalMilliseconds:0} ms after it was asked for (ready to build after {op.preparationTime.TotalMilliseconds:0} ms)"));
         op.scene = scene;
         try
         {

@@ -15,6 +15,8 @@ namespace Orvalia.Engine.Hosting;
 /// Minimizing the window sends the game to the background and restoring it brings it back (<see cref="Application"/>). With <see cref="HostOptions.Frames"/>
 /// set it stops after that many frames, stepping a fixed 1/TargetFps so the run is repeatable, and
 /// with <see cref="HostOptions.ScreenshotPath"/> it writes the last frame to that PNG first.
+/// A frame's draws are handed to the GPU as soon as they are submitted, and the frame is shown only after the next
+/// frame's input and update have run, so that a renderer drawing on the CPU works while the game thread does.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -28,8 +30,11 @@ public sealed class WindowHost : IDisposable
     private WindowRect _windowed;
     private readonly Stopwatch _clock = new();
     private double _drawStart;
+    private double _drawEnd;
     private double _presentStart;
     private double _presentEnd;
+    private bool _presentPending;
+    private int _presented;
     private int _drawCalls;
     private double _fill;
 
@@ -49,6 +54,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>The colour behind every frame.</summary>
     public static Color ClearColor { get; set; } = Color.FromHex("#1E2233");
+
+    /// <summary>Frames shown in the window so far.</summary>
+    internal int presentedFrames => _presented;
 
     /// <summary>Set when the screenshot was requested but could not be written.</summary>
     public string? ScreenshotError { get; private set; }
@@ -112,6 +120,9 @@ public sealed class WindowHost : IDisposable
                 last = now;
                 var dt = o.Frames is not null || _frame == 0 ? fixedStep : MathF.Min(real, Time.maximumDeltaTime);
 
+                Raylib.PollInputEvents();
+                if (Raylib.WindowShouldClose())
+                    break;
                 if (!Screen.fullScreen)
                     _windowed = CurrentRect();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -120,11 +131,11 @@ public sealed class WindowHost : IDisposable
                 // The screenshot frame reads back and encodes the picture; leave it out of the figures.
                 var measuring = _frame >= WARM_UP_FRAMES && !(o.ScreenshotPath is not null && _frame + 1 == o.Frames);
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                _drawStart = _presentStart = _presentEnd = now;
+                _drawStart = _drawEnd = _presentStart = _presentEnd = now;
                 EngineLoop.RunFrame(dt, real, _feed, _render);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 var frameSeconds = _clock.Elapsed.TotalSeconds - now;
-                var draw = _presentStart - _drawStart;
+                var draw = _drawEnd - _drawStart;
                 var present = _presentEnd - _presentStart;
                 FrameStats.EndFrame(new FrameSample(frameSeconds * 1000.0, (frameSeconds - draw - present) * 1000.0, draw * 1000.0,
                     present * 1000.0, bytes, _drawCalls, _fill), real);
@@ -141,13 +152,13 @@ public sealed class WindowHost : IDisposable
                 }
                 if (_frame < bytesOfFrame.Length)
                     bytesOfFrame[_frame] = o.ScreenshotPath is not null && _frame + 1 == o.Frames ? 0 : bytes;
-                if (_frame == 0)
-                    Log.Debug($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 _frame++;
                 if (o.Frames is { } frames && _frame >= frames)
                     break;
                 pacer.Wait(o.TargetFps);
             }
+            // The last frame drawn, whole, is still waiting to be shown.
+            PresentPending();
             if (o.Frames is not null && measuredFrames > 0)
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -227,9 +238,22 @@ public sealed class WindowHost : IDisposable
         return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>Shows the frame drawn last, waiting for the GPU to finish it; the window's events are polled apart.</summary>
+    private void PresentPending()
+    {
+        if (!_presentPending)
+            return;
+        _presentPending = false;
+        Raylib.SwapScreenBuffer();
+        if (_presented++ == 0)
+            Log.Debug($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+    }
+
     private void Render()
     {
-        _drawStart = _clock.Elapsed.TotalSeconds;
+        _presentStart = _clock.Elapsed.TotalSeconds;
+        PresentPending();
+        _presentEnd = _drawStart = _clock.Elapsed.TotalSeconds;
         Raylib.BeginDrawing();
         FrameStats.BeginFrame();
         _backend!.BeginFrame();
@@ -242,9 +266,9 @@ public sealed class WindowHost : IDisposable
         var o = Options;
         if (o.ScreenshotPath is { } path && _frame + 1 == (o.Frames ?? 1))
             WriteScreenshot(path);
-        _presentStart = _clock.Elapsed.TotalSeconds;
-        Raylib.EndDrawing();
-        _presentEnd = _clock.Elapsed.TotalSeconds;
+        _backend.Submit();
+        _presentPending = true;
+        _drawEnd = _clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>

@@ -38,6 +38,9 @@ internal static unsafe class GlInfo
         return samples;
     }
 
+    /// <summary>The context's glFlush, which starts the GPU on what was submitted without waiting for it; null when not found.</summary>
+    public static delegate* unmanaged<void> Flush() => (delegate* unmanaged<void>)Entry("glFlush");
+
     /// <summary>Whether the renderer draws on the CPU.</summary>
     public static bool IsSoftware(string? renderer)
     {

@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
 
     public void BeginRetained(object owner, Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Color background)
     {
-        EnsureWindow();
+        EnsureWindow()?.UseTextured();
         (_, _, int width, int height) = RenderPixels(pixelRect);
         if (_targets.TryGetValue(owner, out RenderTexture2D target) && (target.Texture.Width != width || target.Texture.Height != height))
         {

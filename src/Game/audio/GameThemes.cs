@@ -22,7 +22,9 @@ public static class GameThemes
     public const float LOADING_TEMPO = 84f;
     public static readonly MusicKey LOADING_KEY = MusicKey.Major("Eb4");
 
-    public static AudioClip TradingSession => SoundLibrary.GetTrack("music/trading", () => TradingArrangement().Render());
+    public const string TRADING_MUSIC_ID = "music/trading";
+
+    public static AudioClip TradingSession => SoundLibrary.GetTrack(TRADING_MUSIC_ID, () => TradingArrangement().Render());
     public static AudioClip Rhythm => SoundLibrary.GetTrack("music/rhythm", () => RhythmArrangement().Render());
     public static AudioClip RhythmHarmony => SoundLibrary.GetTrack(RHYTHM_HARMONY_ID, () => RhythmStems(keep: RHYTHM_MELODY_ID).harmony);
     public static AudioClip RhythmMelody => SoundLibrary.GetTrack(RHYTHM_MELODY_ID, () => RhythmStems(keep: RHYTHM_HARMONY_ID).melody);

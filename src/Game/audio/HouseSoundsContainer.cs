@@ -30,6 +30,14 @@ public class HouseSoundsContainer : Component
     public AudioClip changeGenderSound = HouseSounds.ChangeGender;
     public AudioClip shakeHudElementSound = UiSounds.Denied;
 
+    /// <summary>Composes every clip above on workers, so the scene's build finds them made.</summary>
+    public static Task Compose() => SoundLibrary.Warm(
+        () => UiSounds.ModalIn, () => UiSounds.ModalOut, () => HouseSounds.WorkstationIn, () => HouseSounds.Steps[0],
+        () => HouseSounds.Pages[0], () => HouseSounds.WorkstationClick, () => HouseSounds.DoorClick, () => HouseSounds.CouchClick,
+        () => HouseSounds.TechCouch, () => HouseSounds.TvClick, () => HouseSounds.LittleTableClick, () => HouseSounds.DogClick,
+        () => HouseSounds.CatClick, () => HouseSounds.PetBed, () => HouseSounds.Travel, () => Jingles.ActivityCompleted,
+        () => Jingles.EnergyFlight, () => Jingles.SouvenirFlight, () => HouseSounds.ChangeGender, () => UiSounds.Denied);
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

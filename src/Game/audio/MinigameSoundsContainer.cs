@@ -24,6 +24,13 @@ public class MinigameSoundsContainer : Component
     public AudioClip gainCashSound = MarketSounds.GainCash;
     public AudioClip loseCashSound = MarketSounds.LoseCash;
 
+    /// <summary>Composes every clip above on workers, so the scene's build finds them made.</summary>
+    public static Task Compose() => SoundLibrary.Warm(
+        () => MarketSounds.CandleScale[0], () => MarketSounds.Gain, () => MarketSounds.Loss, () => MarketSounds.TradeActionButton,
+        () => MarketSounds.ContractSelection, () => MarketSounds.CorrectAnswer, () => MarketSounds.WrongAnswer,
+        () => MarketSounds.CorrectCandlePoint, () => MarketSounds.WrongCandlePoint, () => MarketSounds.PerfectScore,
+        () => MarketSounds.GameOverCoins, () => MarketSounds.GainCash, () => MarketSounds.LoseCash);
+
     protected override void Start() => instance = this;
 
     protected override void OnDestroy()

@@ -14,6 +14,15 @@ public static class GameScenes
     /// <summary>The names <see cref="RegisterAll"/> registers, in registration order.</summary>
     public static IReadOnlyList<string> Names => _names;
 
+    /// <summary>
+    /// In a window, compiles the game's and the engine's code on workers once a run, started when the game launches and
+    /// again by the scenes' preparations, so a later scene's build does not wait for the runtime's compiler. A headless
+    /// run (tests, tools) builds on fixed frames and skips it.
+    /// </summary>
+    public static Task WarmCode() => SceneManager.holdForPreparation
+        ? CodeWarmup.Compile(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly)
+        : Task.CompletedTask;
+
     public static void RegisterAll()
     {
         Register(SceneNames.LOADING_GAME, LoadingGameScene.Build);

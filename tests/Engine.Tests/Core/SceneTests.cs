@@ -17,6 +17,7 @@ public class SceneTests : IDisposable
     public void Dispose()
     {
         SceneManager.holdForPreparation = false;
+        SceneManager.preparationTimeout = TimeSpan.FromSeconds(10);
         _log.Dispose();
         _host.Dispose();
     }
@@ -88,6 +89,48 @@ public class SceneTests : IDisposable
 
         Assert.Equal("Prepared", SceneManager.GetActiveScene().name);
         Assert.Contains(_log.errors, e => e.Contains("no music"));
+    }
+
+    [Fact]
+    public void AHeldLoadStopsWaitingForAPreparationThatOutlastsItsTimeout()
+    {
+        SceneManager.Register("Prepared", _ => new GameObject("prepared-root"), () => new TaskCompletionSource().Task);
+        SceneManager.holdForPreparation = true;
+        SceneManager.preparationTimeout = TimeSpan.FromMilliseconds(200);
+
+        var op = SceneManager.LoadSceneAsync("Prepared");
+        _host.Step();
+        Assert.Equal("Untitled", SceneManager.GetActiveScene().name);
+        Thread.Sleep(250);
+        _host.Step();
+
+        Assert.True(op.isDone);
+        Assert.Equal("Prepared", SceneManager.GetActiveScene().name);
+        Assert.Contains(_log.warnings, w => w.Contains("'Prepared'") && w.Contains("still running"));
+        Assert.True(op.preparationTime >= TimeSpan.FromMilliseconds(200));
+    }
+
+    [Fact]
+    public void APrefetchStartsThePreparationAloneAndTheLoadAsksForItAgain()
+    {
+        var asked = 0;
+        SceneManager.Register("Prepared", _ => new GameObject("prepared-root"), () =>
+        {
+            asked++;
+            return Task.CompletedTask;
+        });
+
+        Assert.NotNull(SceneManager.Prefetch("Prepared"));
+        _host.Step();
+        Assert.Equal(1, asked);
+        Assert.Null(GameObject.Find("prepared-root"));
+
+        SceneManager.LoadScene("Prepared");
+        _host.Step();
+        Assert.Equal(2, asked);
+        Assert.NotNull(GameObject.Find("prepared-root"));
+        Assert.Null(SceneManager.Prefetch("First"));
+        Assert.Null(SceneManager.Prefetch("Nowhere"));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class WindowFrameTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("orvalia-frames-").FullName;
     private FrameRecorder? _recorder;
     private Action? _pass;
+    private int _presented;
 
     public void Dispose()
     {
@@ -45,8 +46,55 @@ public sealed class WindowFrameTests : IDisposable
             ShowFrameMeter = meter,
         });
         host.Run();
+        _presented = host.presentedFrames;
         Assert.Null(host.ScreenshotError);
-        return ImageBuffer.LoadPng(shot);
+        return File.Exists(shot) ? ImageBuffer.LoadPng(shot) : new ImageBuffer(1, 1);
+    }
+
+    private sealed class QuitAtFrame : Component
+    {
+        public int frame;
+
+        protected override void Update()
+        {
+            if (Time.frameCount == frame)
+            {
+                Orvalia.Engine.Platform.DeviceInfo.Quit();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A frame is shown only after the next one's update: the screenshot must still be of its own frame, the last frame
+    /// of a fixed run must still be shown, and a quit from a frame's update lets that frame finish and be shown, no more.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(7, 0)]
+    [InlineData(12, 5)]
+    public void EveryFrameDrawnIsShownAndTheScreenshotIsOfItsOwnFrame(int frames, int quitAt)
+    {
+        int drawn = 0;
+        _pass = () =>
+        {
+            drawn++;
+            Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), new Color(Time.frameCount * 20 / 255f, 0.5f, 0.25f, 1f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Frame order " + frames, _ =>
+        {
+            if (quitAt > 0)
+            {
+                new GameObject("Quitter").AddComponent<QuitAtFrame>().frame = quitAt;
+            }
+        }, frames: frames);
+
+        int expected = quitAt > 0 ? quitAt : frames;
+        Assert.Equal(expected, drawn);
+        Assert.Equal(expected, _presented);
+        if (quitAt == 0)
+        {
+            Assert.Equal(new Color(frames * 20 / 255f, 0.5f, 0.25f, 1f).ToHex(), image.GetPixel(640, 360).ToHex());
+        }
     }
 
     [WindowFact]
@@ -160,6 +208,94 @@ public sealed class WindowFrameTests : IDisposable
         Assert.InRange(_recorder!.lastFill, screens - 0.01, screens + 0.01);
         Assert.Equal("#C02040", image.GetPixel(100, 600).ToHex()[..7]);
         Assert.Equal("#C02040", image.GetPixel(1200, 100).ToHex()[..7]);
+    }
+
+    private static Texture TwoColours(Color first, Color second, bool across)
+    {
+        var image = new ImageBuffer(across ? 2 : 1, across ? 1 : 2);
+        image.SetPixel(0, 0, first);
+        image.SetPixel(across ? 1 : 0, across ? 0 : 1, second);
+        Texture texture = Texture.FromImage(image);
+        texture.smooth = false;
+        return texture;
+    }
+
+    private static Color At(ImageBuffer image, int x, int y) => image.GetPixel(x, image.height - 1 - y);
+
+    /// <summary>Shapes take their colour alone and pictures their texture: each keeps its own when they take turns.</summary>
+    [WindowFact]
+    public void ShapesAndPicturesDrawnInTurnEachShowTheirOwnColours()
+    {
+        Color red = Color.FromHex("#D02020"), blue = Color.FromHex("#2040D0"), green = Color.FromHex("#20B040"), gold = Color.FromHex("#E0B020");
+        Texture picture = TwoColours(red, blue, across: true);
+        _pass = () =>
+        {
+            Graphics.DrawTexture(picture, new Rect(50, 450, 400, 200), Color.White);
+            Graphics.DrawRect(new Rect(500, 450, 200, 200), green);
+            Graphics.DrawTexture(picture, new Rect(750, 450, 400, 200), Color.White);
+            Graphics.DrawCircle(new Vector2(300, 200), 80f, gold);
+            Graphics.DrawTexture(picture, new Rect(600, 100, 400, 200), Color.White.WithAlpha(0.5f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Shapes and pictures", _ => { }, frames: 5);
+
+        Color back = WindowHost.ClearColor;
+        Assert.Equal(red.ToHex(), At(image, 150, 550).ToHex());
+        Assert.Equal(blue.ToHex(), At(image, 350, 550).ToHex());
+        Assert.Equal(green.ToHex(), At(image, 600, 550).ToHex());
+        Assert.Equal(red.ToHex(), At(image, 850, 550).ToHex());
+        Assert.Equal(blue.ToHex(), At(image, 1050, 550).ToHex());
+        Assert.Equal(gold.ToHex(), At(image, 300, 200).ToHex());
+        Color half = At(image, 700, 200);
+        Assert.InRange(half.r, (red.r + back.r) / 2f - 0.01f, (red.r + back.r) / 2f + 0.01f);
+    }
+
+    /// <summary>
+    /// A large opaque piece is drawn without blending: the same pixels as a small one drawn with it, and what is drawn
+    /// over it afterwards still blends.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("rectangle")]
+    [InlineData("gradient")]
+    [InlineData("picture")]
+    public void ALargeOpaquePieceShowsWhatABlendedOneDoesAndLeavesBlendingOn(string kind)
+    {
+        Color top = Color.FromHex("#3070C0"), bottom = Color.FromHex("#C07030");
+        Texture picture = TwoColours(top, bottom, across: false);
+        void Piece(Rect r)
+        {
+            switch (kind)
+            {
+                case "rectangle":
+                    Graphics.DrawRect(r, top);
+                    break;
+                case "gradient":
+                    Graphics.DrawRectGradient(r, bottom, top);
+                    break;
+                default:
+                    Graphics.DrawTexture(picture, r, Color.White);
+                    break;
+            }
+        }
+        _pass = () =>
+        {
+            Piece(new Rect(0, 500, 1280, 200));
+            Piece(new Rect(100, 100, 200, 200));
+            Graphics.DrawRect(new Rect(600, 0, 100, 720), Color.White.WithAlpha(0.5f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Opaque " + kind, _ => { }, frames: 5);
+
+        for (int row = 2; row < 200; row += 13)
+        {
+            Assert.Equal(At(image, 150, 100 + row).ToHex(), At(image, 150, 500 + row).ToHex());
+            Color under = At(image, 550, 500 + row), over = At(image, 650, 500 + row);
+            Assert.InRange(over.r, (under.r + 1f) / 2f - 0.01f, (under.r + 1f) / 2f + 0.01f);
+        }
+        if (kind != "gradient")
+        {
+            Assert.Equal(top.ToHex(), At(image, 150, 690).ToHex());
+        }
     }
 
     [WindowFact]

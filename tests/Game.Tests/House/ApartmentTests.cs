@@ -4,7 +4,9 @@ using Orvalia.Engine;
 using Orvalia.Engine.Navigation;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Rendering;
+using Orvalia.Engine.World;
 using Orvalia.House;
+using Orvalia.Scenes;
 
 namespace Orvalia.Game.Tests.House;
 
@@ -29,6 +31,13 @@ public class ApartmentTests
         foreach (string tag in (string[])["SpawnPoint", "DisabledPoint", "NonCharacterTarget", ShelfManager.SHELF_TAG, "PetCorner"])
             Assert.Single(GameObject.FindGameObjectsWithTag(tag));
         Vector3 spawn = GameObject.FindWithTag("SpawnPoint")!.transform.position;
+        Vector3 parking = GameObject.FindWithTag("DisabledPoint")!.transform.position;
+        Camera camera = Camera.main!;
+        foreach (float height in (float[])[0f, 4f])
+        {
+            Vector3 seen = camera.WorldToScreenPoint(parking + new Vector3(0f, height, 0f));
+            Assert.False(seen.X >= 0f && seen.X <= Screen.width && seen.Y >= 0f && seen.Y <= Screen.height, $"the parked character shows at {seen}");
+        }
         var path = new NavMeshPath();
         foreach (HouseItemBehaviour item in EngineObject.FindObjectsOfType<HouseItemBehaviour>())
         {
@@ -39,6 +48,28 @@ public class ApartmentTests
         Assert.Equal(5, EngineObject.FindObjectsOfType<HouseItemBehaviour>().Length);
         Assert.Equal(11, EngineObject.FindObjectOfType<NavMeshSurface>()!.gameObject.layer);
         Assert.Equal(city, EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
+    }
+
+    [Fact]
+    public void AnApartmentPreparedForTheTierBeforeAChangeIsNotTheOneTheHouseOpens()
+    {
+        Task? prepared = null;
+        using var stage = new HouseStage(tier: 3, player: p => p.cash = CALM_CASH[2], arrange: _ =>
+        {
+            // The house was asked for at tier 1, and the player reached tier 3 before it opened.
+            PlayerBundlePayload player = GameDataManager.GameData.playerBundle!;
+            string reached = player.tierId!;
+            player.tierId = GameDataManager.GameData.gameBundle!.tiers!.Find(t => t.index == 1)!.id;
+            prepared = HouseScenery.Prepare();
+            player.tierId = reached;
+        });
+        stage.UntilReady();
+        stage.Until(() => prepared!.IsCompleted);
+        stage.For(0.5f);
+
+        Assert.Equal("Apartment LosAngeles", stage.game.Apartment!.name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+        Assert.Single(EngineObject.FindObjectsOfType<ApartmentDaylight>());
+        Assert.Equal("LosAngeles", EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public static class ApartmentBuilder
     public const float WALL_THICKNESS = 0.16f;
     public const float SLAB = 0.22f;
     public const float WALK_MARGIN = 0.22f;
+    /// <summary>How far under the floor the hidden character is parked.</summary>
+    public const float PARKING_DEPTH = -40f;
     public const int VIEW_ORDER = -130;
     public const int WALL_ORDER = -120;
     public const int FLOOR_ORDER = -110;
@@ -191,13 +193,14 @@ public static class ApartmentBuilder
 
     private static void Points(Transform root, ApartmentPlan plan)
     {
-        // The spawn point's scale is the character's size here, so it stays in proportion with the furniture.
         // The spawn point's scale is the character's size here, so it stays in proportion with the furniture; it
         // turns the character to face the camera as it appears.
         Transform spawn = Point(root, "SpawnPoint", new Vector3(plan.spawn.X, 0f, plan.spawn.Y), "SpawnPoint").transform;
         spawn.localScale = new Vector3(plan.furnitureScale);
         spawn.eulerAngles = new Vector3(0f, IsoSketch.YAW_DEGREES + 180f, 0f);
-        Point(root, "DisabledPoint", new Vector3(plan.width + 1.2f, 0f, plan.doorZ), "DisabledPoint");
+        // Far under the floor, out of the camera's sight: the character waits there unseen from the house's start until
+        // it is shown at the spawn point, and all through an activity.
+        Point(root, "DisabledPoint", new Vector3(plan.width + 1.2f, PARKING_DEPTH, plan.doorZ), "DisabledPoint");
         Point(root, "NonCharacterTarget", new Vector3(plan.width / 2f, 0.8f, plan.depth / 2f), CameraManager.NON_CHARACTER_TARGET_TAG);
         Point(root, "PetCorner", new Vector3(plan.petCorner.X, 0f, plan.petCorner.Y), "PetCorner");
     }

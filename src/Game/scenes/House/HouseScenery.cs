@@ -5,6 +5,7 @@ using Orvalia.Engine.Audio;
 using Orvalia.Engine.Painting;
 using Orvalia.Engine.Platform;
 using Orvalia.House;
+using Orvalia.VorelHelpers;
 
 namespace Orvalia.Scenes;
 
@@ -30,19 +31,21 @@ public static class HouseScenery
 
     /// <summary>
     /// Starts making the apartment of the player's tier when the house is asked for, so its pictures are painted while
-    /// the loading screen shows; the task ends when the apartment is made (or could not be). Without a game state yet
-    /// there is nothing to prepare.
+    /// the loading screen shows, and composes the house's sounds beside it; the task ends when both are made (or could
+    /// not be). Without a game state yet there is no apartment to prepare.
     /// </summary>
     public static Task Prepare()
     {
+        GameScenes.WarmCode();
         RegisterAll();
+        Task sounds = HouseSoundsContainer.Compose();
         GameData state = GameDataManager.GameData;
         TierProxy? tier = state.gameBundle?.GetTierById(state.playerBundle?.tierId);
         if (tier is null || !Enum.IsDefined((Houses)tier.index))
-            return Task.CompletedTask;
+            return sounds;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         ContentStore.LoadAsync<GameObject>(ADDRESS_PREFIX + (Houses)tier.index, _ => done.TrySetResult(), _ => done.TrySetResult());
-        return done.Task;
+        return Task.WhenAll(done.Task, sounds);
     }
 
     private static void Produce(ApartmentPlan plan, Action<GameObject> ok, Action<string> fail)

@@ -18,6 +18,7 @@ public static class LoadingGameScene
 
     public static void Build(Scene scene)
     {
+        GameScenes.WarmCode();
         new GameObject("Game Data Manager").AddComponent<GameDataManager>();
         TiersManager tiers = new GameObject("Tiers Manager").AddComponent<TiersManager>();
         if (tiers && tiers.tiersInfoList.Count == 0)

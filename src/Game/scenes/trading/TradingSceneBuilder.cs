@@ -78,14 +78,39 @@ public static class TradingSceneBuilder
         TController controller = fieldGo.AddComponent<TController>();
         controller.tradingBehaviour = behaviour;
         controller.tradingSettingsName = SETTINGS_NAME;
-        controller.musicClip = GameThemes.TradingSession;
+        SessionMusic(controller);
         if (withDialogs)
             TradeModalsBuilder.Attach(behaviour);
         return controller;
     }
 
-    /// <summary>The session's music, composed on a worker while the fader or the loading screen runs.</summary>
-    public static Task Prepare() => Task.Run(() => GameThemes.TradingSession);
+    /// <summary>
+    /// The chart's sounds and the session's music, composed on workers while the fader or the loading screen runs. The
+    /// load waits for the sounds only: music that takes longer (on a busy machine) joins the session when it is made.
+    /// </summary>
+    public static Task Prepare()
+    {
+        GameScenes.WarmCode();
+        _ = Task.Run(() => GameThemes.TradingSession);
+        return MinigameSoundsContainer.Compose();
+    }
+
+    private static void SessionMusic(TradingMinigameController controller)
+    {
+        if (SoundLibrary.IsTrackCached(GameThemes.TRADING_MUSIC_ID))
+        {
+            controller.musicClip = GameThemes.TradingSession;
+            return;
+        }
+        Task.Run(() => GameThemes.TradingSession).ContinueWith(composed => MainThreadDispatcher.Post(() =>
+        {
+            if (!composed.IsCompletedSuccessfully || !controller || controller.musicClip is not null)
+                return;
+            controller.musicClip = composed.Result;
+            SoundManager.PlayMusic(composed.Result, loop: true);
+            SoundManager.FadeSound(fadeIn: true, 1f);
+        }), TaskScheduler.Default);
+    }
 
     /// <summary>
     /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
