@@ -135,6 +135,19 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Prepare();
     }
 
+    /// <summary>Before triangles drawn off screen: the textured program with blending, and the waiting clear left waiting.</summary>
+    public void UseTextured() => _programs.Use(flat: false);
+
+    /// <summary>Before a picture drawn opaque over <paramref name="rect"/>: true when it covers the whole window, so the
+    /// waiting clear was left only the depth to do.</summary>
+    public bool BeforeOpaque(Rect rect)
+    {
+        bool covers = ClearCovers(rect);
+        Prepare(rect, opaque: true);
+        _programs.Use(flat: false);
+        return covers;
+    }
+
     /// <summary>
     /// Whether an opaque piece is large enough to be drawn with blending off: the same pixels for less work, worth the
     /// batch it sends on either side.
