@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     private const int QUADS = 7;
+    private const float SOLID_SHARE = 0.125f;
 
     private static int _nextGeneration;
     private readonly int _generation = Interlocked.Increment(ref _nextGeneration);
@@ -27,9 +28,11 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool _clearPending;
     private Color _clearColor;
     private bool _drawnSinceClear;
+    private bool _depthStale = true;
     private Rect _clip;
     private bool _clipped;
     private readonly delegate* unmanaged<void> _flush;
+    private readonly BatchPrograms _programs = new();
 
     /// <param name="softEdges">Smooth the edges of shapes here, for a window without multisampling.</param>
     public RaylibGraphicsBackend(bool softEdges)
@@ -69,8 +72,37 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Whether anything was drawn since the frame began or was last cleared.</summary>
     public bool drawnSinceClear => _drawnSinceClear;
 
-    /// <summary>Issues a clear that is still waiting, before anything is drawn (the world draws through here too).</summary>
+    /// <summary>
+    /// Before the world draws its own triangles: the waiting clear, the textured program with blending, and the depth.
+    /// Only the world tests depth, so the window's clear leaves it until a camera draws; it is then cleared over the
+    /// whole window at once, which a renderer does far faster than a part of it.
+    /// </summary>
     public void BeforeDrawing()
+    {
+        Prepare();
+        _programs.Use(flat: false);
+        if (!_depthStale)
+        {
+            return;
+        }
+        _depthStale = false;
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        if (_clipped)
+        {
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (_clipped)
+        {
+            Rlgl.EnableScissorTest();
+        }
+    }
+
+    /// <summary>Issues a clear that is still waiting, before anything is drawn.</summary>
+    private void Prepare()
     {
         _drawnSinceClear = true;
         if (!_clearPending)
@@ -78,7 +110,11 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
         _clearPending = false;
-        Raylib.ClearBackground(C(_clearColor));
+        Rlgl.DisableDepthMask();
+        Rlgl.ClearColor(_clearColor.R8, _clearColor.G8, _clearColor.B8, _clearColor.A8);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthMask();
+        _depthStale = true;
         FrameStats.AddFill(Screen.width * Screen.height);
     }
 
@@ -86,26 +122,44 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool ClearCovers(Rect rect) =>
         _clearPending && !_clipped && rect.xMin <= 0f && rect.yMin <= 0f && rect.xMax >= Screen.width && rect.yMax >= Screen.height;
 
-    /// <summary>Before an opaque rectangle: one that covers the whole window leaves the waiting clear only the depth to do.</summary>
-    private void BeforeDrawing(Rect rect, bool opaque)
+    /// <summary>Before an opaque rectangle: one that covers the whole window takes the place of the waiting clear.</summary>
+    private void Prepare(Rect rect, bool opaque)
     {
         if (opaque && ClearCovers(rect))
         {
             _clearPending = false;
             _drawnSinceClear = true;
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            _depthStale = true;
             return;
         }
-        BeforeDrawing();
+        Prepare();
     }
+
+    /// <summary>Before triangles drawn off screen: the textured program with blending, and the waiting clear left waiting.</summary>
+    public void UseTextured() => _programs.Use(flat: false);
+
+    /// <summary>Before a picture drawn opaque over <paramref name="rect"/>: true when it covers the whole window, so the
+    /// waiting clear was left only the depth to do.</summary>
+    public bool BeforeOpaque(Rect rect)
+    {
+        bool covers = ClearCovers(rect);
+        Prepare(rect, opaque: true);
+        _programs.Use(flat: false);
+        return covers;
+    }
+
+    /// <summary>
+    /// Whether an opaque piece is large enough to be drawn with blending off: the same pixels for less work, worth the
+    /// batch it sends on either side.
+    /// </summary>
+    private static bool Solid(Rect rect, bool opaque) => opaque && rect.width * rect.height >= Screen.width * Screen.height * SOLID_SHARE;
 
     /// <summary>The window host's start of a frame: nothing is drawn yet.</summary>
     public void BeginFrame()
     {
         _drawnSinceClear = false;
         _clipped = false;
+        _programs.Reset();
     }
 
     /// <summary>Before the picture is shown: a frame that only cleared still clears.</summary>
@@ -113,8 +167,9 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (_clearPending)
         {
-            BeforeDrawing();
+            Prepare();
         }
+        _programs.Use(flat: false);
         FrameStats.Flush();
     }
 
@@ -131,9 +186,10 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
     }
 
-    private void Shapes(int mode = QUADS)
+    private void Shapes(int mode = QUADS, bool solid = false)
     {
-        BeforeDrawing();
+        Prepare();
+        _programs.Use(flat: true, solid);
         if (_shapes == 0)
         {
             _shapes = Raylib.GetShapesTexture().Id;
@@ -163,16 +219,17 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void DrawRect(Rect rect, Color color)
     {
-        BeforeDrawing(rect, color.a >= 1f);
-        Shapes();
+        Prepare(rect, color.a >= 1f);
+        Shapes(solid: Solid(rect, color.a >= 1f));
         Covers(rect);
         Raylib.DrawRectangleRec(Flip(rect), C(color));
     }
 
     public void DrawRectGradient(Rect rect, Color bottom, Color top)
     {
-        BeforeDrawing(rect, bottom.a >= 1f && top.a >= 1f);
-        Shapes();
+        bool opaque = bottom.a >= 1f && top.a >= 1f;
+        Prepare(rect, opaque);
+        Shapes(solid: Solid(rect, opaque));
         Covers(rect);
         var r = Flip(rect);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height),
@@ -280,7 +337,9 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (texture.IsDisposed || !texture.isReady)
             return;
-        BeforeDrawing(destination, rotation == 0f && tint.a >= 1f && ClearCovers(destination) && texture.isOpaque);
+        bool opaque = rotation == 0f && tint.a >= 1f && texture.isOpaque;
+        Prepare(destination, opaque && ClearCovers(destination));
+        _programs.Use(flat: false, Solid(destination, opaque));
         var gpu = Upload(texture);
         FrameStats.Batch(gpu.texture.Id, QUADS);
         Covers(rotation == 0f ? destination : Around(new Vector2(destination.x + origin.X, destination.y + origin.Y),
@@ -329,7 +388,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     public void BeginScissor(Rect rect)
     {
-        BeforeDrawing();
+        Prepare();
         FrameStats.Flush();
         _clip = rect;
         _clipped = true;

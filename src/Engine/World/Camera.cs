@@ -28,6 +28,13 @@ public class Camera : Component
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The UI area this camera draws into instead of the window's world passes, or null.</summary>
+    /// <summary>Holds what the see-through objects that stay still draw as one picture, made again only when one of
+    /// them or the view changes, and draws each frame only what is live over it (solid objects and whatever changed
+    /// lately). For a camera that clears to its colour and looks at a scene that mostly holds still.</summary>
+    public bool retainPicture;
+
+    internal RetainedPicture? _retained;
+
     internal UI.CameraImage? _drawnInto;
 
     /// <summary>The UI area this camera is shown in, if any (see <see cref="UI.CameraImage"/>).</summary>
@@ -131,7 +138,11 @@ public class Camera : Component
         _cameras.Insert(at, this);
     }
 
-    protected override void OnDisable() => _cameras.Remove(this);
+    protected override void OnDisable()
+    {
+        _cameras.Remove(this);
+        WorldRenderer.Release(this);
+    }
 
     internal static void SortByDepth()
     {

@@ -14,6 +14,29 @@ internal interface IWorldBackend
 
     void EndCamera();
 
+    /// <summary>True where a camera's picture can be held off screen and drawn back (a GPU).</summary>
+    bool canRetain => false;
+
+    /// <summary>Whether the picture of <paramref name="owner"/> is still held (a new window loses them all).</summary>
+    bool Holds(object owner) => false;
+
+    /// <summary>Draws from now on into <paramref name="owner"/>'s picture, the size of <paramref name="pixelRect"/>,
+    /// first filled with <paramref name="background"/>, as the camera sees it.</summary>
+    void BeginRetained(object owner, Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Color background) { }
+
+    void EndRetained() { }
+
+    /// <summary>As <see cref="BeginCamera"/>, with <paramref name="owner"/>'s picture drawn over the whole rectangle in
+    /// place of its clear.</summary>
+    void BeginCameraOverRetained(object owner, Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Color background) { }
+
+    /// <summary>Until <see cref="EndPatch"/>, draws only inside <paramref name="pixels"/>, first cleared to the background.</summary>
+    void BeginPatch(Rect pixels, Color background) { }
+
+    void EndPatch() { }
+
+    void ReleaseRetained(object owner) { }
+
     /// <summary>True where nothing smooths edges for the world (no multisampling): the outlines get soft rims.</summary>
     bool softEdges => false;
 }

@@ -25,20 +25,17 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
     private bool _depthWrite = true;
     private Matrix4x4 _viewProjection;
     private Rect _viewport;
+    private Rect _fillClip;
+    private readonly Dictionary<object, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
 
     public bool softEdges => Graphics.Backend is RaylibGraphicsBackend { softEdges: true };
 
+    public bool canRetain => true;
+
     public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
     {
-        if (!ReferenceEquals(_window, Graphics.Backend))
-        {
-            // A new window has a new GL context: textures uploaded to the old one are gone with it.
-            _window = Graphics.Backend;
-            _textures = [];
-        }
-        var window = _window as RaylibGraphicsBackend;
-        bool wholeWindow = pixelRect.x <= 0f && pixelRect.y <= 0f && pixelRect.xMax >= Screen.width && pixelRect.yMax >= Screen.height;
-        if (clearColor && window is not null && (wholeWindow || !window.drawnSinceClear))
+        var window = EnsureWindow();
+        if (clearColor && window is not null && (Covers(pixelRect) || !window.drawnSinceClear))
         {
             // The first thing drawn gives the frame its colour: its clear takes the place of the window's, over the
             // whole window, so the screen is filled once.
@@ -49,32 +46,186 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         window?.BeforeDrawing();
         Rlgl.DrawRenderBatchActive();
         FrameStats.Flush();
-        float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
-        float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
-        int x = (int)MathF.Round(pixelRect.x * scaleX);
-        int y = (int)MathF.Round(pixelRect.y * scaleY);
-        int width = Math.Max(1, (int)MathF.Round(pixelRect.width * scaleX));
-        int height = Math.Max(1, (int)MathF.Round(pixelRect.height * scaleY));
+        (int x, int y, int width, int height) = RenderPixels(pixelRect);
         Rlgl.Viewport(x, y, width, height);
         if (clearColor || clearDepth)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, width, height);
-            if (!clearColor)
-            {
-                Rlgl.ColorMask(false, false, false, false);
-            }
-            Rlgl.ClearColor(background.R8, background.G8, background.B8, background.A8);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableScissorTest();
-            if (clearColor)
-            {
-                FrameStats.AddFill(width * height);
-            }
+            ClearArea(x, y, width, height, background, clearColor);
         }
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedModelView = Rlgl.GetMatrixModelview();
+        UseCamera(view, projection, pixelRect);
+    }
+
+    public bool Holds(object owner) => _targets.TryGetValue(owner, out _);
+
+    public void BeginRetained(object owner, Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Color background)
+    {
+        EnsureWindow()?.UseTextured();
+        (_, _, int width, int height) = RenderPixels(pixelRect);
+        if (_targets.TryGetValue(owner, out RenderTexture2D target) && (target.Texture.Width != width || target.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(target);
+            _targets.Remove(owner);
+        }
+        if (!_targets.TryGetValue(owner, out target))
+        {
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            _targets[owner] = target;
+        }
+        FrameStats.Flush();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(background.R8, background.G8, background.B8, background.A8);
+        Rlgl.ClearScreenBuffers();
+        FrameStats.AddFill(width * height);
+        UseCamera(view, projection, new Rect(0f, 0f, pixelRect.width, pixelRect.height));
+    }
+
+    public void EndRetained()
+    {
+        FrameStats.Flush();
+        Raylib.EndTextureMode();
+        RestoreScreen();
+    }
+
+    public void BeginCameraOverRetained(object owner, Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Color background)
+    {
+        var window = EnsureWindow();
+        bool depthCleared = false;
+        if (window is not null)
+        {
+            if (!Covers(pixelRect) && !window.drawnSinceClear)
+            {
+                window.Clear(background);
+            }
+            depthCleared = window.BeforeOpaque(pixelRect);
+        }
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        (int x, int y, int width, int height) = RenderPixels(pixelRect);
+        Rlgl.Viewport(x, y, width, height);
+        if (!depthCleared)
+        {
+            ClearArea(x, y, width, height, background, color: false);
+        }
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
+        if (_targets.TryGetValue(owner, out RenderTexture2D target))
+        {
+            // Texel for pixel, with nothing under it to blend with.
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableColorBlend();
+            uint id = target.Texture.Id;
+            FrameStats.Batch(id, (int)DrawMode.Triangles);
+            FrameStats.AddFill(width * height);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Corner(-1f, -1f);
+            Corner(1f, -1f);
+            Corner(1f, 1f);
+            Corner(-1f, -1f);
+            Corner(1f, 1f);
+            Corner(-1f, 1f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            FrameStats.Flush();
+            Rlgl.EnableColorBlend();
+        }
+        UseCamera(view, projection, pixelRect);
+    }
+
+    public void BeginPatch(Rect pixels, Color background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        (int x, int y, int width, int height) = RenderPixels(pixels);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        Rlgl.ClearColor(background.R8, background.G8, background.B8, background.A8);
+        Rlgl.ClearScreenBuffers();
+        FrameStats.AddFill(width * height);
+        _fillClip = new Rect(pixels.x - _viewport.x, pixels.y - _viewport.y, pixels.width, pixels.height);
+    }
+
+    public void EndPatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        Rlgl.DisableScissorTest();
+        _fillClip = new Rect(0f, 0f, _viewport.width, _viewport.height);
+    }
+
+    public void ReleaseRetained(object owner)
+    {
+        if (ReferenceEquals(_window, Graphics.Backend) && _targets.TryGetValue(owner, out RenderTexture2D target))
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        _targets.Remove(owner);
+    }
+
+    private static void Corner(float x, float y)
+    {
+        Rlgl.TexCoord2f((x + 1f) / 2f, (y + 1f) / 2f);
+        Rlgl.Vertex3f(x, y, 0f);
+    }
+
+    private RaylibGraphicsBackend? EnsureWindow()
+    {
+        if (!ReferenceEquals(_window, Graphics.Backend))
+        {
+            // A new window has a new GL context: textures uploaded to the old one are gone with it.
+            _window = Graphics.Backend;
+            _textures = [];
+            _targets.Clear();
+        }
+        return _window as RaylibGraphicsBackend;
+    }
+
+    private static bool Covers(Rect pixelRect) =>
+        pixelRect.x <= 0f && pixelRect.y <= 0f && pixelRect.xMax >= Screen.width && pixelRect.yMax >= Screen.height;
+
+    /// <summary>A rectangle of the engine's pixels in the window's own (they differ on a scaled display).</summary>
+    private static (int x, int y, int width, int height) RenderPixels(Rect rect)
+    {
+        float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
+        float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
+        int x = (int)MathF.Round(rect.x * scaleX);
+        int y = (int)MathF.Round(rect.y * scaleY);
+        int width = Math.Max(1, (int)MathF.Round(rect.width * scaleX));
+        int height = Math.Max(1, (int)MathF.Round(rect.height * scaleY));
+        return (x, y, width, height);
+    }
+
+    private static void ClearArea(int x, int y, int width, int height, Color background, bool color)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        if (!color)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        Rlgl.ClearColor(background.R8, background.G8, background.B8, background.A8);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        if (color)
+        {
+            FrameStats.AddFill(width * height);
+        }
+    }
+
+    private void UseCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect)
+    {
         // Raylib's matrices are for column vectors; System.Numerics ones are for row vectors.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -84,6 +235,7 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         _depthWrite = true;
         _viewProjection = view * projection;
         _viewport = pixelRect;
+        _fillClip = new Rect(0f, 0f, pixelRect.width, pixelRect.height);
     }
 
     public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite)
@@ -132,10 +284,12 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>The pixels the triangles cover on screen (each clipped to the viewport by its bounds), for the frame meter.</summary>
+    /// <summary>The pixels the triangles cover on screen (each clipped by its bounds to the viewport, or to the patch
+    /// being drawn), for the frame meter.</summary>
     private void CountFill(ReadOnlySpan<WorldVertex> vertices)
     {
         float halfW = _viewport.width / 2f, halfH = _viewport.height / 2f;
+        Rect clip = _fillClip;
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             Vector4 a = Vector4.Transform(new Vector4(vertices[i].position, 1f), _viewProjection);
@@ -145,14 +299,14 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             {
                 continue;
             }
-            var pa = new Vector2(a.X / a.W * halfW, a.Y / a.W * halfH);
-            var pb = new Vector2(b.X / b.W * halfW, b.Y / b.W * halfH);
-            var pc = new Vector2(c.X / c.W * halfW, c.Y / c.W * halfH);
+            var pa = new Vector2((a.X / a.W + 1f) * halfW, (a.Y / a.W + 1f) * halfH);
+            var pb = new Vector2((b.X / b.W + 1f) * halfW, (b.Y / b.W + 1f) * halfH);
+            var pc = new Vector2((c.X / c.W + 1f) * halfW, (c.Y / c.W + 1f) * halfH);
             float area = MathF.Abs((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X)) / 2f;
             float minX = MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), maxX = MathF.Max(pa.X, MathF.Max(pb.X, pc.X));
             float minY = MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)), maxY = MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y));
-            float w = MathF.Min(maxX, halfW) - MathF.Max(minX, -halfW);
-            float h = MathF.Min(maxY, halfH) - MathF.Max(minY, -halfH);
+            float w = MathF.Min(maxX, clip.xMax) - MathF.Max(minX, clip.xMin);
+            float h = MathF.Min(maxY, clip.yMax) - MathF.Max(minY, clip.yMin);
             if (w > 0f && h > 0f && maxX > minX && maxY > minY)
             {
                 FrameStats.AddFill(area * w * h / ((maxX - minX) * (maxY - minY)));
@@ -164,6 +318,11 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
     {
         Rlgl.DrawRenderBatchActive();
         FrameStats.Flush();
+        RestoreScreen();
+    }
+
+    private void RestoreScreen()
+    {
         Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.SetMatrixModelView(_savedModelView);
         Rlgl.EnableDepthMask();

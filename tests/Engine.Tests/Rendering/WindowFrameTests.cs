@@ -210,6 +210,137 @@ public sealed class WindowFrameTests : IDisposable
         Assert.Equal("#C02040", image.GetPixel(1200, 100).ToHex()[..7]);
     }
 
+    private static Texture TwoColours(Color first, Color second, bool across)
+    {
+        var image = new ImageBuffer(across ? 2 : 1, across ? 1 : 2);
+        image.SetPixel(0, 0, first);
+        image.SetPixel(across ? 1 : 0, across ? 0 : 1, second);
+        Texture texture = Texture.FromImage(image);
+        texture.smooth = false;
+        return texture;
+    }
+
+    private static Color At(ImageBuffer image, int x, int y) => image.GetPixel(x, image.height - 1 - y);
+
+    /// <summary>Shapes take their colour alone and pictures their texture: each keeps its own when they take turns.</summary>
+    [WindowFact]
+    public void ShapesAndPicturesDrawnInTurnEachShowTheirOwnColours()
+    {
+        Color red = Color.FromHex("#D02020"), blue = Color.FromHex("#2040D0"), green = Color.FromHex("#20B040"), gold = Color.FromHex("#E0B020");
+        Texture picture = TwoColours(red, blue, across: true);
+        _pass = () =>
+        {
+            Graphics.DrawTexture(picture, new Rect(50, 450, 400, 200), Color.White);
+            Graphics.DrawRect(new Rect(500, 450, 200, 200), green);
+            Graphics.DrawTexture(picture, new Rect(750, 450, 400, 200), Color.White);
+            Graphics.DrawCircle(new Vector2(300, 200), 80f, gold);
+            Graphics.DrawTexture(picture, new Rect(600, 100, 400, 200), Color.White.WithAlpha(0.5f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Shapes and pictures", _ => { }, frames: 5);
+
+        Color back = WindowHost.ClearColor;
+        Assert.Equal(red.ToHex(), At(image, 150, 550).ToHex());
+        Assert.Equal(blue.ToHex(), At(image, 350, 550).ToHex());
+        Assert.Equal(green.ToHex(), At(image, 600, 550).ToHex());
+        Assert.Equal(red.ToHex(), At(image, 850, 550).ToHex());
+        Assert.Equal(blue.ToHex(), At(image, 1050, 550).ToHex());
+        Assert.Equal(gold.ToHex(), At(image, 300, 200).ToHex());
+        Color half = At(image, 700, 200);
+        Assert.InRange(half.r, (red.r + back.r) / 2f - 0.01f, (red.r + back.r) / 2f + 0.01f);
+    }
+
+    /// <summary>
+    /// A large opaque piece is drawn without blending: the same pixels as a small one drawn with it, and what is drawn
+    /// over it afterwards still blends.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("rectangle")]
+    [InlineData("gradient")]
+    [InlineData("picture")]
+    public void ALargeOpaquePieceShowsWhatABlendedOneDoesAndLeavesBlendingOn(string kind)
+    {
+        Color top = Color.FromHex("#3070C0"), bottom = Color.FromHex("#C07030");
+        Texture picture = TwoColours(top, bottom, across: false);
+        void Piece(Rect r)
+        {
+            switch (kind)
+            {
+                case "rectangle":
+                    Graphics.DrawRect(r, top);
+                    break;
+                case "gradient":
+                    Graphics.DrawRectGradient(r, bottom, top);
+                    break;
+                default:
+                    Graphics.DrawTexture(picture, r, Color.White);
+                    break;
+            }
+        }
+        _pass = () =>
+        {
+            Piece(new Rect(0, 500, 1280, 200));
+            Piece(new Rect(100, 100, 200, 200));
+            Graphics.DrawRect(new Rect(600, 0, 100, 720), Color.White.WithAlpha(0.5f));
+        };
+        RenderPasses.Register(5, _pass);
+        ImageBuffer image = Run("Opaque " + kind, _ => { }, frames: 5);
+
+        for (int row = 2; row < 200; row += 13)
+        {
+            Assert.Equal(At(image, 150, 100 + row).ToHex(), At(image, 150, 500 + row).ToHex());
+            Color under = At(image, 550, 500 + row), over = At(image, 650, 500 + row);
+            Assert.InRange(over.r, (under.r + 1f) / 2f - 0.01f, (under.r + 1f) / 2f + 0.01f);
+        }
+        if (kind != "gradient")
+        {
+            Assert.Equal(top.ToHex(), At(image, 150, 690).ToHex());
+        }
+    }
+
+    private sealed class Recede : Component
+    {
+        protected override void Update() => transform.position = new Vector3(0f, 0f, 1f + Time.frameCount * 0.5f);
+    }
+
+    /// <summary>
+    /// A box that moves away every frame, seen by a camera over the whole window, over half of it, or over half of a
+    /// full-window opaque rectangle without a clear of its own: the window's clear leaves the depth alone, and the depth
+    /// left by the frame before, nearer, would hide the box.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(0.5f, true)]
+    public void AWorldCameraFindsTheDepthClearedInEveryFrame(float width, bool coveredFirst)
+    {
+        Color gold = Color.FromHex("#E0B020");
+        if (coveredFirst)
+        {
+            _pass = () => Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.FromHex("#203040"));
+            RenderPasses.Register(-1000, _pass);
+        }
+        ImageBuffer image = Run($"Depth {width} {coveredFirst}", _ =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.orthographicSize = 4f;
+            camera.rect = new Rect(0f, 0f, width, 1f);
+            camera.backgroundColor = Color.FromHex("#101828");
+            camera.transform.position = new Vector3(0f, 0f, -10f);
+            if (coveredFirst)
+            {
+                camera.clearFlags = CameraClearFlags.Nothing;
+            }
+            GameObject box = Primitives.Create(PrimitiveType.Box, new Material(gold) { unlit = true });
+            box.transform.localScale = new Vector3(3f, 3f, 0.2f);
+            box.AddComponent<Recede>();
+        }, frames: 12);
+
+        Color seen = At(image, (int)(640 * width), 360);
+        Assert.True(seen.r > 0.7f && seen.b < 0.35f, $"the box should show at the camera's centre, was {seen.ToHex()}");
+    }
+
     [WindowFact]
     public void WithoutMultisamplingCurvedAndSlantedEdgesAreSmoothAndSeeThroughShapesAreEven()
     {

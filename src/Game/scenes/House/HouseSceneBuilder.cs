@@ -102,6 +102,8 @@ public static class HouseSceneBuilder
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 200f;
         camera.backgroundColor = Palette.night;
+        // The room, its city and the furniture hold still while the character moves about them.
+        camera.retainPicture = true;
         follow = go.AddComponent<FollowCamera>();
         follow.offset = -go.transform.forward * CAMERA_DISTANCE;
         follow.damping = 0.35f;
