@@ -88,14 +88,16 @@ public static class TradingSceneBuilder
     }
 
     /// <summary>
-    /// The chart's sounds and the session's music, composed on workers while the fader or the loading screen runs. The
-    /// load waits for the sounds only: music that takes longer (on a busy machine) joins the session when it is made.
+    /// The chart's and the dialogs' sounds and the session's music, composed on workers while the fader or the loading
+    /// screen runs, and the settings read once (the reader builds its accessors on its first read). The load waits for
+    /// the sounds and the settings only: music that takes longer (on a busy machine) joins the session when it is made.
     /// </summary>
     public static Task Prepare()
     {
         GameScenes.WarmCode();
         _ = Task.Run(() => GameThemes.TradingSession);
-        return MinigameSoundsContainer.Compose();
+        return Task.WhenAll(MinigameSoundsContainer.Compose(), UiSounds.Compose(),
+            Task.Run(() => TradingSettings.TryLoad(SETTINGS_NAME, out _, out _)));
     }
 
     private static void SessionMusic(TradingMinigameController controller)
