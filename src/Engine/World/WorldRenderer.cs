@@ -112,7 +112,8 @@ internal static class WorldRenderer
     {
         bool clearColor = !overlay && camera.clearFlags == CameraClearFlags.SolidColor;
         Matrix4x4 view = camera.worldToCameraMatrix;
-        backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
+        backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor,
+            camera.backgroundTopColor ?? camera.backgroundColor, clearDepth: overlay);
         bool soft = backend.softEdges;
         if (soft)
         {
