@@ -28,6 +28,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool _clearPending;
     private Color _clearColor;
     private bool _drawnSinceClear;
+    private bool _depthStale = true;
     private Rect _clip;
     private bool _clipped;
     private readonly delegate* unmanaged<void> _flush;
@@ -71,11 +72,33 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Whether anything was drawn since the frame began or was last cleared.</summary>
     public bool drawnSinceClear => _drawnSinceClear;
 
-    /// <summary>Before the world draws its own triangles: the waiting clear, and the textured program with blending.</summary>
+    /// <summary>
+    /// Before the world draws its own triangles: the waiting clear, the textured program with blending, and the depth.
+    /// Only the world tests depth, so the window's clear leaves it until a camera draws; it is then cleared over the
+    /// whole window at once, which a renderer does far faster than a part of it.
+    /// </summary>
     public void BeforeDrawing()
     {
         Prepare();
         _programs.Use(flat: false);
+        if (!_depthStale)
+        {
+            return;
+        }
+        _depthStale = false;
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        if (_clipped)
+        {
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (_clipped)
+        {
+            Rlgl.EnableScissorTest();
+        }
     }
 
     /// <summary>Issues a clear that is still waiting, before anything is drawn.</summary>
@@ -87,7 +110,11 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
         _clearPending = false;
-        Raylib.ClearBackground(C(_clearColor));
+        Rlgl.DisableDepthMask();
+        Rlgl.ClearColor(_clearColor.R8, _clearColor.G8, _clearColor.B8, _clearColor.A8);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthMask();
+        _depthStale = true;
         FrameStats.AddFill(Screen.width * Screen.height);
     }
 
@@ -95,16 +122,14 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool ClearCovers(Rect rect) =>
         _clearPending && !_clipped && rect.xMin <= 0f && rect.yMin <= 0f && rect.xMax >= Screen.width && rect.yMax >= Screen.height;
 
-    /// <summary>Before an opaque rectangle: one that covers the whole window leaves the waiting clear only the depth to do.</summary>
+    /// <summary>Before an opaque rectangle: one that covers the whole window takes the place of the waiting clear.</summary>
     private void Prepare(Rect rect, bool opaque)
     {
         if (opaque && ClearCovers(rect))
         {
             _clearPending = false;
             _drawnSinceClear = true;
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            _depthStale = true;
             return;
         }
         Prepare();

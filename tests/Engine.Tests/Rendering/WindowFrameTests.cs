@@ -298,6 +298,49 @@ public sealed class WindowFrameTests : IDisposable
         }
     }
 
+    private sealed class Recede : Component
+    {
+        protected override void Update() => transform.position = new Vector3(0f, 0f, 1f + Time.frameCount * 0.5f);
+    }
+
+    /// <summary>
+    /// A box that moves away every frame, seen by a camera over the whole window, over half of it, or over half of a
+    /// full-window opaque rectangle without a clear of its own: the window's clear leaves the depth alone, and the depth
+    /// left by the frame before, nearer, would hide the box.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(0.5f, true)]
+    public void AWorldCameraFindsTheDepthClearedInEveryFrame(float width, bool coveredFirst)
+    {
+        Color gold = Color.FromHex("#E0B020");
+        if (coveredFirst)
+        {
+            _pass = () => Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.FromHex("#203040"));
+            RenderPasses.Register(-1000, _pass);
+        }
+        ImageBuffer image = Run($"Depth {width} {coveredFirst}", _ =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.orthographicSize = 4f;
+            camera.rect = new Rect(0f, 0f, width, 1f);
+            camera.backgroundColor = Color.FromHex("#101828");
+            camera.transform.position = new Vector3(0f, 0f, -10f);
+            if (coveredFirst)
+            {
+                camera.clearFlags = CameraClearFlags.Nothing;
+            }
+            GameObject box = Primitives.Create(PrimitiveType.Box, new Material(gold) { unlit = true });
+            box.transform.localScale = new Vector3(3f, 3f, 0.2f);
+            box.AddComponent<Recede>();
+        }, frames: 12);
+
+        Color seen = At(image, (int)(640 * width), 360);
+        Assert.True(seen.r > 0.7f && seen.b < 0.35f, $"the box should show at the camera's centre, was {seen.ToHex()}");
+    }
+
     [WindowFact]
     public void WithoutMultisamplingCurvedAndSlantedEdgesAreSmoothAndSeeThroughShapesAreEven()
     {
