@@ -186,7 +186,7 @@ internal static class WorldRenderer
             if (soft)
             {
                 int fringeStart = _solidFringes.count;
-                _fringes.Add(_list, _solidFringes);
+                _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
                 if (_solidFringes.count > fringeStart)
                 {
                     _fringeRuns.Add((renderer.texture, fringeStart, _solidFringes.count - fringeStart));
@@ -398,7 +398,7 @@ internal static class WorldRenderer
         if (soft && depthWrite)
         {
             int start = _solidFringes.count;
-            _fringes.Add(_list, _solidFringes);
+            _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
             if (_solidFringes.count > start)
             {
                 _fringeRuns.Add((renderer.texture, start, _solidFringes.count - start));
