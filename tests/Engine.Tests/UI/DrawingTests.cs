@@ -108,6 +108,52 @@ public class DrawingTests
         }
     }
 
+    /// <summary>A dimmer leaves out what an opaque card over it hides, and only that: the pieces it draws cover the
+    /// screen once, bar the card's inside; a card that is faded, turned or hidden has it all filled.</summary>
+    [Theory]
+    [InlineData("open", true)]
+    [InlineData("faded", false)]
+    [InlineData("turned", false)]
+    [InlineData("hidden", false)]
+    public void ADimmerLeavesOutWhatItsOpaqueCardHides(string card, bool holed)
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var canvas = UIFixture.Canvas("c");
+        var rootRect = UIFixture.Rect("dialog", canvas.transform, 0, 0, 1920, 1080);
+        var dimmer = rootRect.gameObject.AddComponent<Dimmer>();
+        dimmer.color = Color.Black.WithAlpha(0.6f);
+        var panel = UIFixture.Image("card", rootRect, 300, -100, 800, 600);
+        dimmer.cover = panel.rectTransform;
+        dimmer.coverInset = 40f;
+        switch (card)
+        {
+            case "faded":
+                panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+                break;
+            case "turned":
+                panel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+                break;
+            case "hidden":
+                panel.gameObject.SetActive(false);
+                break;
+        }
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        var dims = backend.calls.Where(c => c.call == "rect" && c.color.r < 0.5f).Select(c => c.rect).ToList();
+        var hole = new Rect(960 + 300 - 400 + 40, 540 - 100 - 300 + 40, 800 - 80, 600 - 80);
+        float area = dims.Sum(r => r.width * r.height);
+        Assert.Equal(holed ? 1920f * 1080f - hole.width * hole.height : 1920f * 1080f, area, 1f);
+        for (int i = 0; i < dims.Count; i++)
+        {
+            Assert.False(holed && dims[i].Overlaps(hole), $"a piece {dims[i]} covers the card's inside {hole}");
+            for (int j = i + 1; j < dims.Count; j++)
+                Assert.False(dims[i].Overlaps(dims[j]), $"pieces {dims[i]} and {dims[j]} overlap");
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
