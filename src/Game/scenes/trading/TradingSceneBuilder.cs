@@ -43,6 +43,8 @@ public static class TradingSceneBuilder
 
         Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
         var holder = new GameObject("Candles").transform;
+        var culling = holder.gameObject.AddComponent<ChartCulling>();
+        culling.chartCamera = camera;
 
         var canvasGo = new GameObject("HUD");
         var canvasRt = canvasGo.AddRectTransform();
@@ -50,6 +52,7 @@ public static class TradingSceneBuilder
 
         var fieldGo = new GameObject("Trading");
         var behaviour = fieldGo.AddComponent<TradingMinigameBehaviour>();
+        culling.behaviour = behaviour;
         behaviour.candleSprites = CandleArt.Sprites();
         behaviour.candleTemplate = CandleTemplate();
         behaviour.candlesHolder = holder;
@@ -115,8 +118,8 @@ public static class TradingSceneBuilder
     }
 
     /// <summary>
-    /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
-    /// filling its view behind the candles. Its clear is the frame's only one and shows around the HUD bars.
+    /// The orthographic camera that follows the newest candle, drawing only the chart area over its backdrop, a gradient
+    /// that the camera's clear lays across its view. Its clear is the frame's only one and shows around the HUD bars.
     /// </summary>
     private static Camera ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport)
     {
@@ -126,18 +129,11 @@ public static class TradingSceneBuilder
         camera.orthographic = true;
         camera.orthographicSize = CAMERA_SIZE;
         camera.backgroundColor = Palette.chartBackground;
+        camera.backgroundTopColor = Palette.chartPanelBottom;
         cameraBehaviour = cameraGo.AddComponent<CameraBehaviour>();
-        var backdropGo = new GameObject("Backdrop");
-        backdropGo.transform.SetParent(cameraGo.transform, false);
-        backdropGo.transform.localPosition = new Vector3(0f, 0f, 20f);
-        var backdrop = backdropGo.AddComponent<SpriteRenderer>();
-        backdrop.sprite = CandleArt.Backdrop();
-        backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
-        backdrop.sortingOrder = -10;
         viewport = cameraGo.AddComponent<ChartViewport>();
         viewport.fullHeightSize = CAMERA_SIZE;
         viewport.chartCamera = camera;
-        viewport.backdrop = backdrop;
         return camera;
     }
 
