@@ -58,6 +58,25 @@ internal readonly struct UIDraw
         Graphics.DrawTriangle(a, c, d, color);
     }
 
+    /// <summary>A local rectangle fading from <paramref name="bottom"/> to <paramref name="top"/>; false when turned,
+    /// where only a texture can be drawn.</summary>
+    public bool Gradient(Rect local, Color bottom, Color top)
+    {
+        if (rotated)
+        {
+            return false;
+        }
+        // Edges on whole pixels cover the pixels a quad with these edges would, which the backend's gradient needs.
+        var p = ToScreen(local.min);
+        float x0 = MathF.Round(p.X), y0 = MathF.Round(p.Y);
+        float x1 = MathF.Round(p.X + local.width * scaleX), y1 = MathF.Round(p.Y + local.height * scaleY);
+        if (x1 > x0 && y1 > y0 && (bottom.a > 0f || top.a > 0f))
+        {
+            Graphics.DrawRectGradient(Rect.MinMaxRect(x0, y0, x1, y1), bottom, top);
+        }
+        return true;
+    }
+
     public void RoundedRect(Rect local, float radius, Color color)
     {
         if (rotated || radius <= 0f)
