@@ -77,6 +77,9 @@ internal sealed unsafe class BatchPrograms
     /// <summary>Whether shapes have a program of their own (false where only the default program could be had).</summary>
     public bool separate => _flat.Id != _textured.Id;
 
+    /// <summary>The program the batch draws with now, for triangles drawn beside it from a buffer of their own.</summary>
+    public Shader current => _flatOn ? _flat : _textured;
+
     /// <summary>The start of a frame: the textured program with blending, whatever the last frame ended with.</summary>
     public void Reset()
     {

@@ -138,6 +138,9 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Before triangles drawn off screen: the textured program with blending, and the waiting clear left waiting.</summary>
     public void UseTextured() => _programs.Use(flat: false);
 
+    /// <summary>The program the batch draws with now.</summary>
+    public Shader program => _programs.current;
+
     /// <summary>Before a picture drawn opaque over <paramref name="rect"/>: true when it covers the whole window, so the
     /// waiting clear was left only the depth to do.</summary>
     public bool BeforeOpaque(Rect rect)

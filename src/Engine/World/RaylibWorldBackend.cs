@@ -27,6 +27,18 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
     private Rect _viewport;
     private Rect _fillClip;
     private readonly Dictionary<object, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    /// <summary>From this many vertices a run of triangles is drawn from its own buffer rather than the batch.</summary>
+    internal static int bulkVertices { get; set; } = 768;
+
+    /// <summary>The runs drawn from their own buffer so far.</summary>
+    internal static long bulkRuns { get; private set; }
+    private const int BULK_START_CAPACITY = 65536;
+    private const uint ATTRIB_POSITION = 0, ATTRIB_TEXCOORD = 1, ATTRIB_COLOR = 3;
+    private const int GL_FLOAT = 0x1406, GL_UNSIGNED_BYTE = 0x1401;
+    private uint _bulkVao;
+    private uint _bulkVbo;
+    private int _bulkCapacity;
+    private int _bulkUsed;
 
     public bool softEdges => Graphics.Backend is RaylibGraphicsBackend { softEdges: true };
 
@@ -202,6 +214,9 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             _window = Graphics.Backend;
             _textures = [];
             _targets.Clear();
+            _bulkVao = 0;
+            _bulkVbo = 0;
+            _bulkCapacity = 0;
         }
         return _window as RaylibGraphicsBackend;
     }
@@ -279,6 +294,11 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         {
             CountFill(vertices);
         }
+        if (vertices.Length >= bulkVertices && _window is RaylibGraphicsBackend window)
+        {
+            DrawBulk(vertices, id, window.program);
+            return;
+        }
         // A texture change opens a new draw that keeps whatever mode its slot last had, and a mode change
         // resets the texture; setting the texture on both sides of Begin leaves triangles with this texture.
         Rlgl.SetTexture(id);
@@ -297,6 +317,80 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A large run of triangles goes to the GPU as one copy of its vertices, as they lie in memory, and one draw with
+    /// the batch's own program and matrices; through the batch each vertex would be three calls. Runs are laid one
+    /// after the other in the buffer, so a copy seldom lands on vertices a draw before it may still be reading.
+    /// </summary>
+    private void DrawBulk(ReadOnlySpan<WorldVertex> vertices, uint textureId, Shader program)
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.Flush();
+        int count = vertices.Length - vertices.Length % 3;
+        if (_bulkVao == 0 || count > _bulkCapacity)
+        {
+            LoadBulkBuffer(Math.Max(count, Math.Max(BULK_START_CAPACITY, _bulkCapacity * 2)));
+        }
+        if (_bulkUsed + count > _bulkCapacity)
+        {
+            _bulkUsed = 0;
+        }
+        fixed (WorldVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(_bulkVbo, data, count * sizeof(WorldVertex), _bulkUsed * sizeof(WorldVertex));
+        }
+        Rlgl.EnableShader(program.Id);
+        // The product the batch itself forms, so both paths place every vertex on the same pixel.
+        Matrix4x4 mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(program.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        int diffuse = program.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (diffuse >= 0)
+        {
+            Vector4 white = Vector4.One;
+            Rlgl.SetUniform(diffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        int sampler = program.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (sampler >= 0)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+        Rlgl.EnableVertexArray(_bulkVao);
+        Rlgl.DrawVertexArray(_bulkUsed, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        FrameStats.Batch(textureId, (int)DrawMode.Triangles);
+        FrameStats.Flush();
+        _bulkUsed += count;
+        bulkRuns++;
+    }
+
+    private void LoadBulkBuffer(int capacity)
+    {
+        if (_bulkVao != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_bulkVbo);
+            Rlgl.UnloadVertexArray(_bulkVao);
+        }
+        _bulkVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_bulkVao);
+        _bulkVbo = Rlgl.LoadVertexBuffer(null, capacity * sizeof(WorldVertex), true);
+        // The library binds every program's inputs to these slots before linking it.
+        int stride = sizeof(WorldVertex);
+        Rlgl.SetVertexAttribute(ATTRIB_POSITION, 3, GL_FLOAT, false, stride, 0);
+        Rlgl.EnableVertexAttribute(ATTRIB_POSITION);
+        Rlgl.SetVertexAttribute(ATTRIB_TEXCOORD, 2, GL_FLOAT, false, stride, sizeof(Vector3));
+        Rlgl.EnableVertexAttribute(ATTRIB_TEXCOORD);
+        Rlgl.SetVertexAttribute(ATTRIB_COLOR, 4, GL_UNSIGNED_BYTE, true, stride, sizeof(Vector3) + sizeof(Vector2));
+        Rlgl.EnableVertexAttribute(ATTRIB_COLOR);
+        Rlgl.DisableVertexArray();
+        _bulkCapacity = capacity;
+        _bulkUsed = 0;
     }
 
     /// <summary>The pixels the triangles cover on screen (each clipped by its bounds to the viewport, or to the patch
