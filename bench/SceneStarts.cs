@@ -171,13 +171,16 @@ internal static class SceneStarts
             }
         }
 
+        /// <summary>The window shows a frame when the next one draws, so the new scene is on screen at the end of the next frame.</summary>
         private static System.Collections.IEnumerator Shown(SwitchClock c, int round)
         {
             yield return WaitForEndOfFrame.Instance;
-            double now = c.watch.Elapsed.TotalMilliseconds;
-            c.first[round] = now;
+            double built = c.watch.Elapsed.TotalMilliseconds;
             // The frame that built the scene: from the update before it to its own end.
-            c.longest[round] = Math.Max(c.longest[round], c.sinceLastFrame + now - c.lastFrame);
+            c.longest[round] = Math.Max(c.longest[round], c.sinceLastFrame + built - c.lastFrame);
+            yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            c.first[round] = c.watch.Elapsed.TotalMilliseconds;
         }
     }
 }

@@ -123,8 +123,6 @@ public sealed class WindowHost : IDisposable
                 Raylib.PollInputEvents();
                 if (Raylib.WindowShouldClose())
                     break;
-                if (!Screen.fullScreen)
-                    _windowed = CurrentRect();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(_feed);
                 EngineLoop.SetBackground(this, Raylib.IsWindowMinimized());
@@ -168,6 +166,9 @@ public sealed class WindowHost : IDisposable
         finally
         {
             EngineLoop.RunQuitReactions(this);
+            // Read here rather than each frame: asking the window system where the window is waits for it.
+            if (o.FitToMonitor && !Screen.fullScreen && Raylib.IsWindowReady())
+                _windowed = CurrentRect();
             if (o.FitToMonitor && _windowed.width > 0)
                 WindowPlacement.Store(_windowed, Screen.fullScreen);
             EngineLoop.Teardown(this);

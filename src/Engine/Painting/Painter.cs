@@ -60,7 +60,8 @@ public sealed class Painter
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         var half = new Vector2(w / 2f, h / 2f);
         radii = ClampRadii(radii, half);
-        Cover(x, y, w, h, p => RoundedBox(p - centre, half, radii), paint);
+        float corner = Math.Max(Math.Max(radii.X, radii.Y), Math.Max(radii.Z, radii.W));
+        Cover(x, y, w, h, p => RoundedBox(p - centre, half, radii), paint, Inside(centre, half - new Vector2(corner)));
     }
 
     /// <summary>An outline lying inside the rectangle's edge.</summary>
@@ -77,7 +78,8 @@ public sealed class Painter
     }
 
     public void FillCircle(float cx, float cy, float radius, Paint paint) =>
-        Cover(cx - radius, cy - radius, radius * 2f, radius * 2f, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius, paint);
+        Cover(cx - radius, cy - radius, radius * 2f, radius * 2f, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius, paint,
+            Inside(new Vector2(cx, cy), new Vector2(radius * 0.7071f)));
 
     /// <summary>A ring centred on the radius.</summary>
     public void StrokeCircle(float cx, float cy, float radius, float thickness, Paint paint)
@@ -343,23 +345,56 @@ public sealed class Painter
         }
     }
 
-    private void Cover(float x, float y, float w, float h, Distance distance, Paint paint)
+    private void Cover(float x, float y, float w, float h, Distance distance, Paint paint) =>
+        Cover(x, y, w, h, distance, paint, default);
+
+    /// <param name="inside">A rectangle in coordinate units that lies wholly inside the shape: the pixels whose centres
+    /// fall in it are fully covered, so their distance is not measured (an empty one measures every pixel).</param>
+    private void Cover(float x, float y, float w, float h, Distance distance, Paint paint, Rect inside)
     {
         float margin = 1f / scale;
         PixelBounds(x - margin, y - margin, w + 2f * margin, h + 2f * margin, out int px0, out int py0, out int px1, out int py1);
         bool solid = paint.kind == PaintKind.Solid;
+        // A gradient that runs straight down has one colour to a row.
+        bool byRow = paint.kind == PaintKind.Linear && paint.end.X == paint.start.X;
+        InsidePixels(inside, out int ix0, out int iy0, out int ix1, out int iy1);
         for (int py = py0; py < py1; py++)
         {
+            bool insideRow = py >= iy0 && py < iy1;
+            Color rowColour = byRow ? paint.At(0f, PixelCentre(px0, py).Y) : paint.from;
             for (int px = px0; px < px1; px++)
             {
                 var p = PixelCentre(px, py);
-                float coverage = Math.Clamp(0.5f - distance(p) * scale, 0f, 1f);
+                float coverage = insideRow && px >= ix0 && px < ix1 ? 1f : Math.Clamp(0.5f - distance(p) * scale, 0f, 1f);
                 if (coverage > 0f)
                 {
-                    surface.Blend(px, py, solid ? paint.from : paint.At(p.X, p.Y), coverage);
+                    surface.Blend(px, py, solid || byRow ? rowColour : paint.At(p.X, p.Y), coverage);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The box around a centre with these half sizes, less a pixel and a half on every side: every point in it lies so
+    /// deep in a shape that holds the whole box that its coverage is 1 however the distance rounds. Empty when too small.
+    /// </summary>
+    private Rect Inside(Vector2 centre, Vector2 half)
+    {
+        var deep = half - new Vector2(1.5f / scale);
+        return deep.X > 0f && deep.Y > 0f ? new Rect(centre.X - deep.X, centre.Y - deep.Y, deep.X * 2f, deep.Y * 2f) : default;
+    }
+
+    /// <summary>The pixels whose centres lie in a rectangle in coordinate units, as [x0, x1) by [y0, y1).</summary>
+    private void InsidePixels(Rect inside, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        if (!(inside.width > 0f) || !(inside.height > 0f))
+            return;
+        Vector2 from = ToPixels(inside.xMin, inside.yMin), to = ToPixels(inside.xMax, inside.yMax);
+        x0 = (int)MathF.Ceiling(from.X - 0.5f);
+        y0 = (int)MathF.Ceiling(from.Y - 0.5f);
+        x1 = (int)MathF.Floor(to.X - 0.5f) + 1;
+        y1 = (int)MathF.Floor(to.Y - 0.5f) + 1;
     }
 
     /// <summary>The centre of a pixel in coordinate units.</summary>

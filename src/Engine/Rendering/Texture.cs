@@ -11,6 +11,8 @@ public sealed class Texture : IDisposable
 
     internal object? gpuHandle;
     internal bool dirty = true;
+    /// <summary>Counts the changes of the pixels, for what is worked out from them once.</summary>
+    internal int version;
     private volatile bool _ready = true;
     private int _opaque = -1;
     private int _width, _height;
@@ -75,6 +77,7 @@ public sealed class Texture : IDisposable
     {
         dirty = true;
         _opaque = -1;
+        version++;
     }
 
     public void Replace(ImageBuffer newImage)
@@ -85,6 +88,7 @@ public sealed class Texture : IDisposable
         _height = newImage.height;
         dirty = true;
         _opaque = -1;
+        version++;
     }
 
     /// <summary>Hands over the painted pixels; the texture is ready from then on, to every thread.</summary>

@@ -21,6 +21,8 @@ public sealed class FontFace
     private readonly Dictionary<int, FontAtlas> _atlases = new();
     private readonly List<int> _atlasOrder = new();
     private readonly List<int> _codepoints = new();
+    /// <summary>How many codepoints are measured, for the atlases to ask each glyph without the lock.</summary>
+    private int _measured;
     private readonly int _unitsPerEm, _ascender, _descender, _lineGap;
 
     /// <summary>How many atlases were rasterised so far.</summary>
@@ -105,11 +107,7 @@ public sealed class FontFace
     {
         pixelSize = Math.Clamp(pixelSize, 4, 512);
         int key = pixelSize * 2 + (italic ? 1 : 0);
-        int measured;
-        lock (_gate)
-        {
-            measured = _codepoints.Count;
-        }
+        int measured = Volatile.Read(ref _measured);
         if (_atlases.TryGetValue(key, out var atlas) && atlas.codepointCount == measured)
         {
             return atlas;
@@ -192,6 +190,7 @@ public sealed class FontFace
             if (exists && !_codepoints.Contains(cp))
             {
                 _codepoints.Add(cp);
+                Volatile.Write(ref _measured, _codepoints.Count);
             }
         }, out _, out _, rawSize: true);
     }

@@ -30,6 +30,8 @@ public static class Fonts
     {
         get
         {
+            if (Volatile.Read(ref _display) is { } loaded)
+                return loaded;
             lock (_faces)
             {
                 return _display ??= new FontFamily("Quicksand",
@@ -43,6 +45,8 @@ public static class Fonts
     {
         get
         {
+            if (Volatile.Read(ref _body) is { } loaded)
+                return loaded;
             lock (_faces)
             {
                 return _body ??= new FontFamily("Lato",

@@ -16,6 +16,7 @@ public static class MainThreadDispatcher
     private static readonly object _gate = new();
     private static List<Item> _pending = new(64);
     private static List<Item> _draining = new(64);
+    private static int _count;
     private static int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
@@ -33,17 +34,26 @@ public static class MainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(action);
         lock (_gate)
+        {
             _pending.Add(new Item { action = action });
+            Volatile.Write(ref _count, _pending.Count);
+        }
     }
 
     internal static void Post(SendOrPostCallback callback, object? state)
     {
         lock (_gate)
+        {
             _pending.Add(new Item { callback = callback, state = state });
+            Volatile.Write(ref _count, _pending.Count);
+        }
     }
 
     internal static void Drain()
     {
+        // Most frames find nothing posted: they need not take the lock that workers post under.
+        if (Volatile.Read(ref _count) == 0)
+            return;
         List<Item> batch;
         lock (_gate)
         {
@@ -52,6 +62,7 @@ public static class MainThreadDispatcher
             batch = _pending;
             _pending = _draining;
             _draining = batch;
+            Volatile.Write(ref _count, 0);
         }
         for (var i = 0; i < batch.Count; i++)
         {
@@ -78,6 +89,7 @@ public static class MainThreadDispatcher
         {
             _pending.Clear();
             _draining.Clear();
+            Volatile.Write(ref _count, 0);
             _mainThreadId = Environment.CurrentManagedThreadId;
         }
     }

@@ -145,11 +145,17 @@ public class Image : Graphic, ILayoutElement
         Span<float> ly = [rect.yMin, rect.yMin + bottom, rect.yMax - top, rect.yMax];
         Span<float> sx = [src.xMin, src.xMin + b.X, src.xMax - b.Z, src.xMax];
         Span<float> sy = [src.yMax, src.yMax - b.Y, src.yMin + b.W, src.yMin];
+        bool plain = s.TryGetPlainCentre(out Color centreTop, out Color centreBottom);
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
             {
                 var local = Rect.MinMaxRect(lx[col], ly[row], lx[col + 1], ly[row + 1]);
+                // The centre, usually the largest part, without a texture read for each of its pixels.
+                if (row == 1 && col == 1 && plain && draw.Gradient(local, centreBottom * tint, centreTop * tint))
+                {
+                    continue;
+                }
                 var source = Rect.MinMaxRect(sx[col], sy[row + 1], sx[col + 1], sy[row]);
                 draw.Texture(s.texture!, source, local, tint);
             }

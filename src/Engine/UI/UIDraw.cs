@@ -58,6 +58,27 @@ internal readonly struct UIDraw
         Graphics.DrawTriangle(a, c, d, color);
     }
 
+    /// <summary>A local rectangle fading from <paramref name="bottom"/> to <paramref name="top"/>; false when turned,
+    /// where only a texture can be drawn.</summary>
+    public bool Gradient(Rect local, Color bottom, Color top)
+    {
+        if (rotated)
+        {
+            return false;
+        }
+        // The backend's gradient needs whole pixels: those with their centres inside, an edge that runs through a centre
+        // included (on the rasteriser's sub-pixel grid), so nothing is left between this and a textured neighbour that
+        // meets it there and leaves that pixel out.
+        var p = ToScreen(local.min);
+        float x0 = MathF.Ceiling(SubPixel(p.X) - 0.5f), y0 = MathF.Ceiling(SubPixel(p.Y) - 0.5f);
+        float x1 = MathF.Floor(SubPixel(p.X + local.width * scaleX) + 0.5f), y1 = MathF.Floor(SubPixel(p.Y + local.height * scaleY) + 0.5f);
+        if (x1 > x0 && y1 > y0 && (bottom.a > 0f || top.a > 0f))
+        {
+            Graphics.DrawRectGradient(Rect.MinMaxRect(x0, y0, x1, y1), bottom, top);
+        }
+        return true;
+    }
+
     public void RoundedRect(Rect local, float radius, Color color)
     {
         if (rotated || radius <= 0f)
@@ -95,6 +116,8 @@ internal readonly struct UIDraw
         }
         Graphics.DrawTexture(texture, source, new Rect(p.X, p.Y, w, h), color, rotation, Vector2.Zero);
     }
+
+    private static float SubPixel(float v) => MathF.Round(v * 256f) / 256f;
 
     private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
 

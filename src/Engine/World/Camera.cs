@@ -26,6 +26,11 @@ public class Camera : Component
     public float depth;
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+    /// <summary>
+    /// With a solid-colour clear, the top of a vertical gradient that runs down to <see cref="backgroundColor"/> across
+    /// the camera's rectangle, drawn as one flat quad under the world; null for a plain colour. Both colours opaque.
+    /// </summary>
+    public Color? backgroundTopColor;
 
     /// <summary>The UI area this camera draws into instead of the window's world passes, or null.</summary>
     /// <summary>Holds what the see-through objects that stay still draw as one picture, made again only when one of

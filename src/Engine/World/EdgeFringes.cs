@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvalia.Engine.World;
 
@@ -46,7 +47,15 @@ internal sealed class EdgeFringes
         public int uses;
     }
 
+    /// <summary>A mesh's edges as <see cref="Add"/> finds them, found once from its own corners: a mesh's triangles keep
+    /// their shape wherever it is drawn.</summary>
+    private sealed class Topology
+    {
+        public Edge[] edges = [];
+    }
+
     private readonly Dictionary<EdgeKey, int> _index = [];
+    private readonly ConditionalWeakTable<Mesh, Topology> _topologies = [];
     private Edge[] _edges = new Edge[256];
     private Vector3[] _screen = new Vector3[256];
     private Vector4[] _clip = new Vector4[256];
@@ -70,8 +79,10 @@ internal sealed class EdgeFringes
         _eye = camera.transform.position;
     }
 
-    /// <summary>Adds the strips of the triangles in <paramref name="source"/> to <paramref name="target"/> (which may be the same list).</summary>
-    public void Add(WorldDrawList source, WorldDrawList target)
+    /// <summary>Adds the strips of the triangles in <paramref name="source"/> to <paramref name="target"/> (which may be the
+    /// same list). When <paramref name="mesh"/> is given, <paramref name="source"/> holds its triangles in its order,
+    /// and its edges are found once for every frame after.</summary>
+    public void Add(WorldDrawList source, WorldDrawList target, Mesh? mesh = null)
     {
         int count = source.count - source.count % 3;
         if (count == 0)
@@ -84,6 +95,7 @@ internal sealed class EdgeFringes
             _clip = new Vector4[_screen.Length];
         }
         ReadOnlySpan<WorldVertex> v = source.vertices;
+        bool allInFront = true;
         for (int i = 0; i < count; i++)
         {
             Vector4 clip = Vector4.Transform(new Vector4(v[i].position, 1f), _viewProjection);
@@ -91,6 +103,19 @@ internal sealed class EdgeFringes
             _screen[i] = clip.W <= 1e-6f
                 ? new Vector3(0f, 0f, -1f)
                 : new Vector3((clip.X / clip.W * 0.5f + 0.5f) * _size.X, (clip.Y / clip.W * 0.5f + 0.5f) * _size.Y, clip.W);
+            allInFront &= _screen[i].Z > 0f;
+        }
+        // A triangle reaching behind the eye has no outline, which changes the edges: those are found afresh.
+        if (mesh is not null && allInFront && mesh.triangles.Length == count)
+        {
+            if (!_topologies.TryGetValue(mesh, out Topology? topology))
+            {
+                topology = FindTopology(mesh);
+                _topologies.AddOrUpdate(mesh, topology);
+            }
+            Edge[] edges = topology.edges;
+            Strips(v, edges, edges.Length, target);
+            return;
         }
         _index.Clear();
         _edgeCount = 0;
@@ -105,9 +130,14 @@ internal sealed class EdgeFringes
                 Note(v, t, k);
             }
         }
-        for (int e = 0; e < _edgeCount; e++)
+        Strips(v, _edges, _edgeCount, target);
+    }
+
+    private void Strips(ReadOnlySpan<WorldVertex> v, Edge[] edges, int edgeCount, WorldDrawList target)
+    {
+        for (int e = 0; e < edgeCount; e++)
         {
-            Edge edge = _edges[e];
+            Edge edge = edges[e];
             int side = edge.first;
             if (edge.uses == 2)
             {
@@ -123,6 +153,34 @@ internal sealed class EdgeFringes
             }
             Strip(v, side, target);
         }
+    }
+
+    private static Topology FindTopology(Mesh mesh)
+    {
+        Vector3[] corners = mesh.vertices;
+        int[] triangles = mesh.triangles;
+        var index = new Dictionary<EdgeKey, int>();
+        var edges = new List<Edge>();
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var key = new EdgeKey(corners[triangles[t + k]], corners[triangles[t + (k + 1) % 3]]);
+                if (index.TryGetValue(key, out int at))
+                {
+                    Edge edge = edges[at];
+                    edge.uses++;
+                    edge.second = t + k;
+                    edges[at] = edge;
+                }
+                else
+                {
+                    index[key] = edges.Count;
+                    edges.Add(new Edge { first = t + k, second = -1, uses = 1 });
+                }
+            }
+        }
+        return new Topology { edges = [.. edges] };
     }
 
     /// <summary>Records edge k of the triangle at t (packed as t + k, the edge from vertex k to the next).</summary>

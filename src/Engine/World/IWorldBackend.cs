@@ -9,6 +9,11 @@ internal interface IWorldBackend
     /// <summary>Sets up drawing for one camera into <paramref name="pixelRect"/> (pixels from the bottom-left).</summary>
     void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth);
 
+    /// <summary>As above, with a clear that fades from <paramref name="background"/> at the bottom to
+    /// <paramref name="backgroundTop"/> at the top of the rectangle.</summary>
+    void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, Color backgroundTop,
+        bool clearDepth) => BeginCamera(view, projection, pixelRect, clearColor, background, clearDepth);
+
     /// <summary>Whole triangles, three vertices each; see-through drawing leaves the depth buffer as it was.</summary>
     void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, bool depthWrite);
 

@@ -7,6 +7,10 @@ public class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
+    // Shared by every mesh renderer: the world is emitted on the main thread, one renderer at a time.
+    private static Vector3[] _placed = new Vector3[256];
+    private static Color[] _shaded = new Color[256];
+
     internal override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
     {
         min = max = default;
@@ -28,6 +32,8 @@ public class MeshRenderer : Renderer
         return true;
     }
 
+    internal override Mesh? emittedMesh => mesh;
+
     internal override void Emit(WorldDrawList list, Camera camera)
     {
         if (mesh is null)
@@ -41,19 +47,29 @@ public class MeshRenderer : Renderer
         Vector3[] normals = mesh.normals;
         Vector2[] uv = mesh.uv;
         int[] triangles = mesh.triangles;
-        for (int i = 0; i < triangles.Length; i++)
+        // Each vertex is placed and lit once, however many triangles share it.
+        if (_placed.Length < vertices.Length)
         {
-            int index = triangles[i];
-            Vector3 position = Vector3.Transform(vertices[index], world);
+            _placed = new Vector3[Math.Max(vertices.Length, _placed.Length * 2)];
+            _shaded = new Color[_placed.Length];
+        }
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            _placed[i] = Vector3.Transform(vertices[i], world);
             Color shaded = color;
             if (!unlit)
             {
-                Vector3 normal = Vector3.TransformNormal(normals[index], world);
+                Vector3 normal = Vector3.TransformNormal(normals[i], world);
                 float length = normal.Length();
                 float light = WorldLighting.Shade(length > 0f ? normal / length : normal);
                 shaded = new Color(color.r * light, color.g * light, color.b * light, color.a);
             }
-            list.Add(new WorldVertex(position, uv[index], shaded));
+            _shaded[i] = shaded;
+        }
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int index = triangles[i];
+            list.Add(new WorldVertex(_placed[index], uv[index], _shaded[index]));
         }
     }
 }

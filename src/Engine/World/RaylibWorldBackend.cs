@@ -32,9 +32,14 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
 
     public bool canRetain => true;
 
-    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth)
+    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, bool clearDepth) =>
+        BeginCamera(view, projection, pixelRect, clearColor, background, background, clearDepth);
+
+    public void BeginCamera(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, bool clearColor, Color background, Color backgroundTop,
+        bool clearDepth)
     {
         var window = EnsureWindow();
+        bool gradient = clearColor && backgroundTop != background;
         if (clearColor && window is not null && (Covers(pixelRect) || !window.drawnSinceClear))
         {
             // The first thing drawn gives the frame its colour: its clear takes the place of the window's, over the
@@ -43,10 +48,20 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             clearColor = false;
             clearDepth = false;
         }
+        (int x, int y, int width, int height) = RenderPixels(pixelRect);
+        if (gradient)
+        {
+            // The gradient covers the viewport opaquely, in the 2D drawing before the camera's own: a clear of the
+            // viewport under it would only fill it twice, so the viewport's clear keeps to the depth.
+            clearDepth |= clearColor;
+            clearColor = false;
+            float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.width);
+            float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Screen.height);
+            Graphics.DrawRectGradient(new Rect(x / scaleX, y / scaleY, width / scaleX, height / scaleY), background, backgroundTop);
+        }
         window?.BeforeDrawing();
         Rlgl.DrawRenderBatchActive();
         FrameStats.Flush();
-        (int x, int y, int width, int height) = RenderPixels(pixelRect);
         Rlgl.Viewport(x, y, width, height);
         if (clearColor || clearDepth)
         {

@@ -46,6 +46,9 @@ public abstract class Renderer : Component, IRegistered
         return false;
     }
 
+    /// <summary>The mesh whose triangles <see cref="Emit"/> gives, in its order, if it gives one's.</summary>
+    internal virtual Mesh? emittedMesh => null;
+
     /// <summary>Fills <paramref name="list"/> with this renderer's triangles as <paramref name="camera"/> sees them.</summary>
     internal abstract void Emit(WorldDrawList list, Camera camera);
 

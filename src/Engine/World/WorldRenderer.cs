@@ -112,7 +112,8 @@ internal static class WorldRenderer
     {
         bool clearColor = !overlay && camera.clearFlags == CameraClearFlags.SolidColor;
         Matrix4x4 view = camera.worldToCameraMatrix;
-        backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor, clearDepth: overlay);
+        backend.BeginCamera(view, camera.projectionMatrix, camera.pixelRect, clearColor, camera.backgroundColor,
+            camera.backgroundTopColor ?? camera.backgroundColor, clearDepth: overlay);
         bool soft = backend.softEdges;
         if (soft)
         {
@@ -185,7 +186,7 @@ internal static class WorldRenderer
             if (soft)
             {
                 int fringeStart = _solidFringes.count;
-                _fringes.Add(_list, _solidFringes);
+                _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
                 if (_solidFringes.count > fringeStart)
                 {
                     _fringeRuns.Add((renderer.texture, fringeStart, _solidFringes.count - fringeStart));
@@ -397,7 +398,7 @@ internal static class WorldRenderer
         if (soft && depthWrite)
         {
             int start = _solidFringes.count;
-            _fringes.Add(_list, _solidFringes);
+            _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
             if (_solidFringes.count > start)
             {
                 _fringeRuns.Add((renderer.texture, start, _solidFringes.count - start));

@@ -9,6 +9,10 @@ public static class UiSounds
     private const int RATE = Synth.DEFAULT_SAMPLE_RATE;
     private const float PEAK = 0.7f;
 
+    /// <summary>Composes every clip here on workers, so the dialogs of a scene being built find them made.</summary>
+    public static Task Compose() => SoundLibrary.Warm(
+        () => Click, () => OkButton, () => CloseButton, () => ModalIn, () => ModalOut, () => PageTurns[0], () => Denied);
+
     public static AudioClip Click => SoundLibrary.Get("ui/click", () =>
     {
         var s = new Synth(0.12f, RATE, 1, 11);

@@ -15,13 +15,24 @@ public static class GameScenes
     public static IReadOnlyList<string> Names => _names;
 
     /// <summary>
-    /// In a window, compiles the game's and the engine's code on workers once a run, started when the game launches and
-    /// again by the scenes' preparations, so a later scene's build does not wait for the runtime's compiler. A headless
-    /// run (tests, tools) builds on fixed frames and skips it.
+    /// In a window, compiles the game's and the engine's code and loads the type faces on workers once a run, started
+    /// when the game launches and again by the scenes' preparations, so a later scene's build does not wait for the
+    /// runtime's compiler or a face's first measuring. A headless run (tests, tools) builds on fixed frames and skips it.
     /// </summary>
     public static Task WarmCode() => SceneManager.holdForPreparation
-        ? CodeWarmup.Compile(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly)
+        ? Task.WhenAll(CodeWarmup.Compile(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly), Fonts)
         : Task.CompletedTask;
+
+    // Each face measures its glyphs when it is first loaded, which a label's first layout would otherwise wait for.
+    private static readonly Lazy<Task> _fonts = new(() => Task.Run(() =>
+    {
+        _ = Engine.Text.Fonts.display;
+        _ = Engine.Text.Fonts.body;
+        _ = Engine.Text.Fonts.icons;
+        _ = Engine.Text.Fonts.iconsFilled;
+    }));
+
+    private static Task Fonts => _fonts.Value;
 
     public static void RegisterAll()
     {

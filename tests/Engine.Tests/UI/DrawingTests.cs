@@ -8,8 +8,20 @@ namespace Orvalia.Engine.Tests.UI;
 
 public class DrawingTests
 {
-    private static Sprite NineSliceSprite() =>
-        new("panel", Texture.FromImage(new ImageBuffer(60, 60)), new Rect(0, 0, 60, 60), new Vector4(10, 20, 10, 20));
+    private static Sprite NineSliceSprite(Func<int, int, Color>? paint = null)
+    {
+        var image = new ImageBuffer(60, 60);
+        // Speckled unless told otherwise, so that no part of it is one plain colour.
+        paint ??= (x, y) => (x * 7 + y * 13) % 3 == 0 ? Color.White : Color.Black;
+        for (int y = 0; y < 60; y++)
+        {
+            for (int x = 0; x < 60; x++)
+            {
+                image.SetPixel(x, y, paint(x, y));
+            }
+        }
+        return new("panel", Texture.FromImage(image), new Rect(0, 0, 60, 60), new Vector4(10, 20, 10, 20));
+    }
 
     [Fact]
     public void CanvasesDrawInOrderAndGroupsFadeWhatIsBelowThem()
@@ -53,6 +65,93 @@ public class DrawingTests
         var centre = pieces[4];
         Assert.Equal(new Rect(770, 460, 380, 160), centre.rect);
         Assert.Equal(new Rect(10, 20, 40, 20), centre.source);
+    }
+
+    public static TheoryData<string, bool> Centres => new()
+    {
+        { "even rows fading down", true },
+        { "a step across a row", false },
+        { "a step down the rows", false },
+    };
+
+    /// <summary>A centre of one colour across, fading evenly downwards, is filled as that gradient, tinted, where its
+    /// texture would have gone; any other centre keeps its texture.</summary>
+    [Theory]
+    [MemberData(nameof(Centres))]
+    public void ANineSliceWithAPlainCentreFillsItWithoutItsTexture(string centre, bool plain)
+    {
+        Color top = Color.FromHex("#204080"), bottom = Color.FromHex("#102040");
+        Color Paint(int x, int y) => centre switch
+        {
+            "a step across a row" when x == 30 && y == 30 => Color.White,
+            "a step down the rows" => y < 30 ? top : bottom,
+            _ => Color.Lerp(top, bottom, y / 59f),
+        };
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var image = UIFixture.Image("panel", UIFixture.Canvas("c").transform, 0, 0, 400, 200);
+        image.sprite = NineSliceSprite(Paint);
+        image.type = ImageType.Sliced;
+        image.color = new Color(1f, 0.5f, 1f, 1f);
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        Assert.Equal(plain ? 8 : 9, backend.calls.Count(c => c.call == "texture"));
+        var fills = backend.calls.Where(c => c.call == "gradient").ToList();
+        Assert.Equal(plain ? 1 : 0, fills.Count);
+        if (plain)
+        {
+            Assert.Equal(new Rect(770, 460, 380, 160), fills[0].rect);
+            Color expected = image.sprite.texture!.image.GetPixel(10, 20) * image.color;
+            Assert.Equal(expected.ToHex(), fills[0].color.ToHex());
+        }
+    }
+
+    /// <summary>A dimmer leaves out what an opaque card over it hides, and only that: the pieces it draws cover the
+    /// screen once, bar the card's inside; a card that is faded, turned or hidden has it all filled.</summary>
+    [Theory]
+    [InlineData("open", true)]
+    [InlineData("faded", false)]
+    [InlineData("turned", false)]
+    [InlineData("hidden", false)]
+    public void ADimmerLeavesOutWhatItsOpaqueCardHides(string card, bool holed)
+    {
+        using var ui = new UIFixture();
+        var backend = RecordingBackend.Install();
+        var canvas = UIFixture.Canvas("c");
+        var rootRect = UIFixture.Rect("dialog", canvas.transform, 0, 0, 1920, 1080);
+        var dimmer = rootRect.gameObject.AddComponent<Dimmer>();
+        dimmer.color = Color.Black.WithAlpha(0.6f);
+        var panel = UIFixture.Image("card", rootRect, 300, -100, 800, 600);
+        dimmer.cover = panel.rectTransform;
+        dimmer.coverInset = 40f;
+        switch (card)
+        {
+            case "faded":
+                panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+                break;
+            case "turned":
+                panel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+                break;
+            case "hidden":
+                panel.gameObject.SetActive(false);
+                break;
+        }
+        ui.host.Step();
+
+        UISystem.DrawAll();
+
+        var dims = backend.calls.Where(c => c.call == "rect" && c.color.r < 0.5f).Select(c => c.rect).ToList();
+        var hole = new Rect(960 + 300 - 400 + 40, 540 - 100 - 300 + 40, 800 - 80, 600 - 80);
+        float area = dims.Sum(r => r.width * r.height);
+        Assert.Equal(holed ? 1920f * 1080f - hole.width * hole.height : 1920f * 1080f, area, 1f);
+        for (int i = 0; i < dims.Count; i++)
+        {
+            Assert.False(holed && dims[i].Overlaps(hole), $"a piece {dims[i]} covers the card's inside {hole}");
+            for (int j = i + 1; j < dims.Count; j++)
+                Assert.False(dims[i].Overlaps(dims[j]), $"pieces {dims[i]} and {dims[j]} overlap");
+        }
     }
 
     [Theory]

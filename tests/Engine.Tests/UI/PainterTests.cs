@@ -21,6 +21,58 @@ public class PainterTests
         return sum;
     }
 
+    /// <summary>
+    /// Every pixel of a filled shape, its inside included (filled without measuring), has the coverage its distance
+    /// gives: fully covered inside, soft over the one pixel of its edge, at any scale and placing of the painter.
+    /// </summary>
+    [Theory]
+    [InlineData("rect", 1f, 0f)]
+    [InlineData("rect", 0.37f, 0.3f)]
+    [InlineData("rect", 2.5f, 0.5f)]
+    [InlineData("rounded", 1f, 0.25f)]
+    [InlineData("rounded", 0.73f, 0.8f)]
+    [InlineData("circle", 1f, 0f)]
+    [InlineData("circle", 1.9f, 0.4f)]
+    [InlineData("circle", 0.5f, 0.6f)]
+    public void EachPixelOfAFilledShapeHasTheCoverageOfItsDistance(string shape, float scale, float shift)
+    {
+        var painter = new Painter(new PaintSurface(120, 90), new Vector2(shift, -shift), scale);
+        Vector2 centre = new Vector2(58.3f, 44.6f) / scale, half = new Vector2(41.7f, 30.2f) / scale;
+        float radius = 12.5f / scale;
+        Func<Vector2, float> distance;
+        switch (shape)
+        {
+            case "rect":
+                painter.FillRect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f, Color.White);
+                distance = p => Box(p - centre, half, 0f);
+                break;
+            case "rounded":
+                painter.FillRoundedRect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f, radius, Color.White);
+                distance = p => Box(p - centre, half, radius);
+                break;
+            default:
+                painter.FillCircle(centre.X, centre.Y, half.Y, Color.White);
+                distance = p => Vector2.Distance(p, centre) - half.Y;
+                break;
+        }
+
+        for (int y = 0; y < painter.height; y++)
+        {
+            for (int x = 0; x < painter.width; x++)
+            {
+                var at = new Vector2((x + 0.5f - shift) / scale, (y + 0.5f + shift) / scale);
+                float expected = Math.Clamp(0.5f - distance(at) * scale, 0f, 1f);
+                Assert.True(MathF.Abs(Alpha(painter, x, y) - expected) < 0.01f, $"pixel ({x}, {y}): {Alpha(painter, x, y)} instead of {expected}");
+            }
+        }
+    }
+
+    private static float Box(Vector2 p, Vector2 half, float r)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(r);
+        return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - r;
+    }
+
     [Theory]
     [InlineData(50, 30, 1f)]
     [InlineData(11, 11, 0f)]

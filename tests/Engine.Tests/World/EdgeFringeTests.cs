@@ -99,4 +99,34 @@ public sealed class EdgeFringeTests : IDisposable
             Assert.True(outer > edge, "a rim on the outline points away from the box");
         }
     }
+
+    [Theory]
+    [InlineData(PrimitiveType.Box)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Capsule)]
+    public void AMeshsEdgesFoundOnceGiveTheRimsFoundEveryFrame(PrimitiveType shape)
+    {
+        _camera.transform.eulerAngles = new Vector3(30f, 45f, 0f);
+        _camera.transform.position = -_camera.transform.forward * 10f;
+        GameObject go = Primitives.Create(shape, new Material(Color.White), "piece");
+        MeshRenderer renderer = go.GetComponent<MeshRenderer>()!;
+        var found = new WorldDrawList();
+        // Turned between frames, as a walking figure's limbs are: the edges found once must still fit.
+        foreach (Vector3 turn in (Vector3[])[new(0f, 10f, 0f), new(40f, 75f, 20f), new(-60f, 200f, 5f)])
+        {
+            go.transform.eulerAngles = turn;
+            go.transform.localScale = new Vector3(0.4f, 1.2f, 0.4f);
+            _fringes.BeginCamera(_camera);
+            _shape.Clear();
+            renderer.Emit(_shape, _camera);
+            _strips.Clear();
+            _fringes.Add(_shape, _strips);
+            found.Clear();
+            _fringes.Add(_shape, found, renderer.mesh);
+
+            Assert.True(_strips.count > 0);
+            Assert.Equal(_strips.vertices.ToArray(), found.vertices.ToArray());
+        }
+    }
 }

@@ -83,4 +83,47 @@ public sealed class WorldWindowTests : IDisposable
         }
         Assert.True(greenish > 50, $"only {greenish} samples show a rising candle");
     }
+
+    /// <summary>A gradient clear spans exactly its camera's rectangle, bottom colour to top colour, also for a camera
+    /// drawn after another, where its rectangle is cleared on its own.</summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGradientClearFillsItsCamerasRectangleFromBottomToTop(bool behindAnother)
+    {
+        Color bottom = Color.FromHex("#102040"), top = Color.FromHex("#C06020"), under = Color.FromHex("#20A040");
+        var area = new Rect(0.2f, 0.25f, 0.5f, 0.5f);
+        string shot = Shoot("World gradient", _ =>
+        {
+            if (behindAnother)
+            {
+                var first = new GameObject("first").AddComponent<Camera>();
+                first.orthographic = true;
+                first.backgroundColor = under;
+                first.depth = -1f;
+            }
+            var camera = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.rect = area;
+            camera.backgroundColor = bottom;
+            camera.backgroundTopColor = top;
+            camera.depth = 0f;
+        }, frames: 3, dim: false);
+
+        ImageBuffer image = ImageBuffer.LoadPng(shot);
+        int x = (int)(1280 * (area.x + area.width / 2f));
+        int low = (int)MathF.Round(720 * area.y), high = (int)MathF.Round(720 * area.yMax);
+        Color Row(int y) => image.GetPixel(x, image.height - 1 - y);
+        AssertNear(bottom, Row(low), "the bottom row");
+        AssertNear(top, Row(high - 1), "the top row");
+        Assert.InRange(Row((low + high) / 2).r, bottom.r + 0.2f, top.r - 0.2f);
+        AssertNear(behindAnother ? under : bottom, Row(high + 1), "the row above the camera's rectangle");
+        AssertNear(behindAnother ? under : bottom, Row(low - 2), "the row below the camera's rectangle");
+    }
+
+    private static void AssertNear(Color expected, Color actual, string what)
+    {
+        float off = MathF.Max(MathF.Abs(expected.r - actual.r), MathF.Max(MathF.Abs(expected.g - actual.g), MathF.Abs(expected.b - actual.b)));
+        Assert.True(off <= 3f / 255f, $"{what} should be {expected.ToHex()}, was {actual.ToHex()}");
+    }
 }

@@ -138,4 +138,51 @@ public class TradingSceneTests
         host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>Only candles near the view stay active; a candle the camera glides back to is drawn in the frame it comes
+    /// into view, and the newest one always shows.</summary>
+    [Fact]
+    public void OnlyTheCandlesNearTheViewAreActiveAndThoseTheCameraReachesComeBack()
+    {
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        TradingScenePieces built = SessionWithoutItsCandleRoutine(host);
+        var b = built.behaviour;
+        for (int i = 0; i < 200; i++)
+            b.SpawnCandle(null);
+        host.RunFrames(60);
+
+        float half = built.camera.orthographicSize * built.camera.aspect;
+        void AssertActiveAroundTheView()
+        {
+            float x = built.camera.transform.position.X;
+            for (int i = 0; i < b.Candles.Count; i++)
+            {
+                float at = b.Candles[i].transform.position.X;
+                bool seen = MathF.Abs(at - x) < half + 1f;
+                bool far = MathF.Abs(at - x) > half + 12f;
+                bool active = b.Candles[i].gameObject.activeSelf;
+                Assert.False(seen && !active, $"candle {i} at {at} is in view of {x} but inactive");
+                Assert.False(far && active, $"candle {i} at {at} is far from the view at {x} but active");
+            }
+        }
+
+        AssertActiveAroundTheView();
+        Assert.True(b.Candles[^1].gameObject.activeSelf);
+        Assert.False(b.Candles[0].gameObject.activeSelf);
+
+        CameraBehaviour.singleton!.Move(b.Candles[3], 0.3f, isGameOver: false);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            AssertActiveAroundTheView();
+        }
+        Assert.True(b.Candles[0].gameObject.activeSelf);
+
+        b.SpawnCandle(null);
+        host.Step();
+        AssertActiveAroundTheView();
+        host.RunFrames(40);
+        AssertActiveAroundTheView();
+        Assert.True(b.Candles[^1].gameObject.activeSelf);
+    }
 }

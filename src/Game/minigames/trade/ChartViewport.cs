@@ -7,18 +7,15 @@ namespace Orvalia.Minigame.TradeGame;
 /// <summary>
 /// Keeps the chart camera drawing only where the chart shows, between the HUD bars and beside the ruler: its
 /// viewport follows the chart area and its size follows the viewport's height, so a world unit keeps its size on
-/// screen; the backdrop fills exactly what the camera sees. Nothing of the world is drawn under the HUD.
+/// screen. Nothing of the world is drawn under the HUD.
 /// </summary>
 public class ChartViewport : Component
 {
     /// <summary>Half the visible height, in world units, that a camera over the whole window would show.</summary>
     public float fullHeightSize = 7f;
-    /// <summary>How much wider than the view the backdrop reaches, for the camera's glide.</summary>
-    public float backdropReach = 8f;
 
     public Camera? chartCamera;
     public RectTransform? chartArea;
-    public SpriteRenderer? backdrop;
 
     private Rect _shown;
 
@@ -35,7 +32,5 @@ public class ChartViewport : Component
         _shown = viewport;
         chartCamera.rect = viewport;
         chartCamera.orthographicSize = fullHeightSize * viewport.height;
-        if (backdrop != null)
-            backdrop.size = new Vector2(fullHeightSize * backdropReach, 2f * chartCamera.orthographicSize);
     }
 }

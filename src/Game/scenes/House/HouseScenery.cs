@@ -38,7 +38,7 @@ public static class HouseScenery
     {
         GameScenes.WarmCode();
         RegisterAll();
-        Task sounds = HouseSoundsContainer.Compose();
+        Task sounds = Task.WhenAll(HouseSoundsContainer.Compose(), UiSounds.Compose());
         GameData state = GameDataManager.GameData;
         TierProxy? tier = state.gameBundle?.GetTierById(state.playerBundle?.tierId);
         if (tier is null || !Enum.IsDefined((Houses)tier.index))

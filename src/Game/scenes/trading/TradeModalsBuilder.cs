@@ -24,6 +24,8 @@ public static class TradeModalsBuilder
     /// <summary>Between the open result and the sell button, its balloon to the right above the trade buttons.</summary>
     public const float MIDDLE_BULL_X = -73f;
     public const float BADGE_SIZE = 140f;
+    /// <summary>How far in from a card's edge its rounded corners are wholly filled.</summary>
+    private const float CARD_CORNER_INSET = 12f;
 
     /// <summary>Builds the dialogs and the guide, and hands the dialogs to the session's behaviour.</summary>
     public static void Attach(TradingMinigameBehaviour behaviour, bool withBeginDialog = true)
@@ -50,8 +52,7 @@ public static class TradeModalsBuilder
         group.alpha = 0f;
         group.interactable = false;
         group.blocksRaycasts = false;
-        Image dim = UiKit.Fill(root, Palette.dim);
-        dim.raycastTarget = true;
+        root.gameObject.AddComponent<Dimmer>().color = Palette.dim;
         animator = root.gameObject.AddComponent<Animator>();
         return root;
     }
@@ -61,6 +62,10 @@ public static class TradeModalsBuilder
     {
         RectTransform panel = UiKit.Centered(ModalAnimations.PANEL, root, size, Vector2.Zero);
         UiKit.Card(panel).raycastTarget = true;
+        // The card is opaque from inside its shadow's margin, less the round of its corners.
+        Dimmer dim = root.GetComponent<Dimmer>()!;
+        dim.cover = panel;
+        dim.coverInset = UiKit.CardMargin + CARD_CORNER_INSET;
         return panel;
     }
 

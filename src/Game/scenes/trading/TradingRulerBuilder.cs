@@ -30,7 +30,7 @@ public static class TradingRulerBuilder
         strip.pivot = RIGHT;
         strip.offsetMin = new Vector2(-WIDTH, TradingSceneBuilder.BOTTOM_BAR);
         strip.offsetMax = new Vector2(0f, -TradingSceneBuilder.TOP_BAR);
-        UiKit.Picture(strip, TradingArt.Line(), Palette.chartRuler);
+        UiKit.Fill(strip, Palette.chartRuler).raycastTarget = false;
         var edge = UiKit.Rect("Edge", strip, Vector2.Zero, new Vector2(0f, 1f), new Vector2(2f, 0f));
         edge.pivot = LEFT;
         UiKit.Solid(edge, Palette.chartPanelBorder);

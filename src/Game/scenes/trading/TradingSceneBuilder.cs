@@ -43,6 +43,8 @@ public static class TradingSceneBuilder
 
         Camera camera = ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport);
         var holder = new GameObject("Candles").transform;
+        var culling = holder.gameObject.AddComponent<ChartCulling>();
+        culling.chartCamera = camera;
 
         var canvasGo = new GameObject("HUD");
         var canvasRt = canvasGo.AddRectTransform();
@@ -50,6 +52,7 @@ public static class TradingSceneBuilder
 
         var fieldGo = new GameObject("Trading");
         var behaviour = fieldGo.AddComponent<TradingMinigameBehaviour>();
+        culling.behaviour = behaviour;
         behaviour.candleSprites = CandleArt.Sprites();
         behaviour.candleTemplate = CandleTemplate();
         behaviour.candlesHolder = holder;
@@ -85,14 +88,16 @@ public static class TradingSceneBuilder
     }
 
     /// <summary>
-    /// The chart's sounds and the session's music, composed on workers while the fader or the loading screen runs. The
-    /// load waits for the sounds only: music that takes longer (on a busy machine) joins the session when it is made.
+    /// The chart's and the dialogs' sounds and the session's music, composed on workers while the fader or the loading
+    /// screen runs, and the settings read once (the reader builds its accessors on its first read). The load waits for
+    /// the sounds and the settings only: music that takes longer (on a busy machine) joins the session when it is made.
     /// </summary>
     public static Task Prepare()
     {
         GameScenes.WarmCode();
         _ = Task.Run(() => GameThemes.TradingSession);
-        return MinigameSoundsContainer.Compose();
+        return Task.WhenAll(MinigameSoundsContainer.Compose(), UiSounds.Compose(),
+            Task.Run(() => TradingSettings.TryLoad(SETTINGS_NAME, out _, out _)));
     }
 
     private static void SessionMusic(TradingMinigameController controller)
@@ -113,8 +118,8 @@ public static class TradingSceneBuilder
     }
 
     /// <summary>
-    /// The orthographic camera that follows the newest candle, drawing only the chart area, with the chart's backdrop
-    /// filling its view behind the candles. Its clear is the frame's only one and shows around the HUD bars.
+    /// The orthographic camera that follows the newest candle, drawing only the chart area over its backdrop, a gradient
+    /// that the camera's clear lays across its view. Its clear is the frame's only one and shows around the HUD bars.
     /// </summary>
     private static Camera ChartCamera(out CameraBehaviour cameraBehaviour, out ChartViewport viewport)
     {
@@ -124,18 +129,11 @@ public static class TradingSceneBuilder
         camera.orthographic = true;
         camera.orthographicSize = CAMERA_SIZE;
         camera.backgroundColor = Palette.chartBackground;
+        camera.backgroundTopColor = Palette.chartPanelBottom;
         cameraBehaviour = cameraGo.AddComponent<CameraBehaviour>();
-        var backdropGo = new GameObject("Backdrop");
-        backdropGo.transform.SetParent(cameraGo.transform, false);
-        backdropGo.transform.localPosition = new Vector3(0f, 0f, 20f);
-        var backdrop = backdropGo.AddComponent<SpriteRenderer>();
-        backdrop.sprite = CandleArt.Backdrop();
-        backdrop.size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 2f);
-        backdrop.sortingOrder = -10;
         viewport = cameraGo.AddComponent<ChartViewport>();
         viewport.fullHeightSize = CAMERA_SIZE;
         viewport.chartCamera = camera;
-        viewport.backdrop = backdrop;
         return camera;
     }
 
