@@ -56,6 +56,8 @@ internal static class SceneStarts
             if (driver is null)
             {
                 new GameObject("Game Data Manager").AddComponent<GameDataManager>();
+                // The game's first scene plays its intro through the sound manager, so the audio device is open by then.
+                Orvalia.VorelHelpers.SoundManager.GetInstance();
                 var warming = Stopwatch.StartNew();
                 clock.warmup = GameScenes.WarmCode().ContinueWith(_ => clock.warmupMs = warming.Elapsed.TotalMilliseconds);
                 // The host starts by resetting the engine, its events too.

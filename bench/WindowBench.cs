@@ -36,6 +36,10 @@ internal static class WindowBench
                 return Figures(args[1..]);
             case "busy":
                 return Busy(args[1..]);
+            case "fragments":
+                return RawFragmentCost.Compare(args[1..]);
+            case "raster":
+                return RasterCost.Run(args[1..]);
             case "start":
                 Console.Write(SceneStarts.Run());
                 return 0;
@@ -48,6 +52,7 @@ internal static class WindowBench
         {
             "empty" => RawEmptyFrame.Run(options),
             "raw-chart" => RawCandleChart.Run(options),
+            _ when options.workload.StartsWith("fragments-", StringComparison.Ordinal) => RawFragmentCost.Run(options),
             _ => SceneFrames.Run(options),
         };
         Console.WriteLine(result);
@@ -111,7 +116,9 @@ internal static class WindowBench
         return 0;
     }
 
-    internal static string? Child(string[] args)
+    /// <summary>Runs one window case in a process of its own and returns its RESULT line; <paramref name="whileRunning"/>
+    /// watches the process meanwhile.</summary>
+    internal static string? Child(string[] args, Action<Process>? whileRunning = null)
     {
         string host = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -122,9 +129,10 @@ internal static class WindowBench
             psi.ArgumentList.Add(a);
         using var process = Process.Start(psi)!;
         var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         process.WaitForExit();
-        foreach (string line in output.Split('\n'))
+        foreach (string line in output.Result.Split('\n'))
         {
             if (line.StartsWith("RESULT ", StringComparison.Ordinal))
                 return line.Trim();
@@ -133,7 +141,7 @@ internal static class WindowBench
         return null;
     }
 
-    private static Dictionary<string, double> Fields(string line)
+    internal static Dictionary<string, double> Fields(string line)
     {
         var fields = new Dictionary<string, double>();
         foreach (string part in line.Split(' '))
@@ -145,7 +153,7 @@ internal static class WindowBench
         return fields;
     }
 
-    private static double Median(List<Dictionary<string, double>>? list, string field)
+    internal static double Median(List<Dictionary<string, double>>? list, string field)
     {
         if (list is null || list.Count == 0)
             return double.NaN;
@@ -153,7 +161,7 @@ internal static class WindowBench
         return values[values.Length / 2];
     }
 
-    private static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;

@@ -12,7 +12,7 @@ namespace Orvalia.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class BatchPrograms
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -41,7 +41,7 @@ internal sealed unsafe class BatchPrograms
         }
         """;
 
-    private const string FLAT = """
+    internal const string FLAT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

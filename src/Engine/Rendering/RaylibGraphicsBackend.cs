@@ -81,6 +81,11 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         Prepare();
         _programs.Use(flat: false);
+        ClearStaleDepth();
+    }
+
+    private void ClearStaleDepth()
+    {
         if (!_depthStale)
         {
             return;
@@ -142,12 +147,16 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     public Shader program => _programs.current;
 
     /// <summary>Before a picture drawn opaque over <paramref name="rect"/>: true when it covers the whole window, so the
-    /// waiting clear was left only the depth to do.</summary>
+    /// waiting clear was left only the depth to do, and that is done.</summary>
     public bool BeforeOpaque(Rect rect)
     {
         bool covers = ClearCovers(rect);
         Prepare(rect, opaque: true);
         _programs.Use(flat: false);
+        if (covers)
+        {
+            ClearStaleDepth();
+        }
         return covers;
     }
 

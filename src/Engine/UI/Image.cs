@@ -8,6 +8,8 @@ namespace Orvalia.Engine.UI;
 public class Image : Graphic, ILayoutElement
 {
     private const int RADIAL_SEGMENTS = 72;
+    /// <summary>The share of the screen from which a nine-slice's plain centre is filled without its texture.</summary>
+    private const float PLAIN_CENTRE_SHARE = 0.01f;
 
     private float _fillAmount = 1f;
     private ImageBuffer? _radialPixels;
@@ -145,7 +147,11 @@ public class Image : Graphic, ILayoutElement
         Span<float> ly = [rect.yMin, rect.yMin + bottom, rect.yMax - top, rect.yMax];
         Span<float> sx = [src.xMin, src.xMin + b.X, src.xMax - b.Z, src.xMax];
         Span<float> sy = [src.yMax, src.yMax - b.Y, src.yMin + b.W, src.yMin];
-        bool plain = s.TryGetPlainCentre(out Color centreTop, out Color centreBottom);
+        Color centreTop = default, centreBottom = default;
+        // A small centre stays in the batch of textured pieces: filled flat, it would cost a batch on either side for
+        // the few pixels it spares.
+        float centreArea = (lx[2] - lx[1]) * draw.scaleX * (ly[2] - ly[1]) * draw.scaleY;
+        bool plain = centreArea >= Screen.width * Screen.height * PLAIN_CENTRE_SHARE && s.TryGetPlainCentre(out centreTop, out centreBottom);
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)

@@ -304,15 +304,17 @@ public sealed class WindowFrameTests : IDisposable
     }
 
     /// <summary>
-    /// A box that moves away every frame, seen by a camera over the whole window, over half of it, or over half of a
-    /// full-window opaque rectangle without a clear of its own: the window's clear leaves the depth alone, and the depth
-    /// left by the frame before, nearer, would hide the box.
+    /// A box that moves away every frame, seen by a camera over the whole window, over half of it, over half of a
+    /// full-window opaque rectangle without a clear of its own, or over the whole window through a kept picture of the
+    /// still scene: the window's clear leaves the depth alone, and the depth left by the frame before, nearer, would
+    /// hide the box.
     /// </summary>
     [WindowTheory]
-    [InlineData(1f, false)]
-    [InlineData(0.5f, false)]
-    [InlineData(0.5f, true)]
-    public void AWorldCameraFindsTheDepthClearedInEveryFrame(float width, bool coveredFirst)
+    [InlineData(1f, false, false)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.5f, true, false)]
+    [InlineData(1f, false, true)]
+    public void AWorldCameraFindsTheDepthClearedInEveryFrame(float width, bool coveredFirst, bool retained)
     {
         Color gold = Color.FromHex("#E0B020");
         if (coveredFirst)
@@ -320,7 +322,7 @@ public sealed class WindowFrameTests : IDisposable
             _pass = () => Graphics.DrawRect(new Rect(0, 0, Screen.width, Screen.height), Color.FromHex("#203040"));
             RenderPasses.Register(-1000, _pass);
         }
-        ImageBuffer image = Run($"Depth {width} {coveredFirst}", _ =>
+        ImageBuffer image = Run($"Depth {width} {coveredFirst} {retained}", _ =>
         {
             var camera = new GameObject("Camera").AddComponent<Camera>();
             camera.orthographic = true;
@@ -328,6 +330,7 @@ public sealed class WindowFrameTests : IDisposable
             camera.rect = new Rect(0f, 0f, width, 1f);
             camera.backgroundColor = Color.FromHex("#101828");
             camera.transform.position = new Vector3(0f, 0f, -10f);
+            camera.retainPicture = retained;
             if (coveredFirst)
             {
                 camera.clearFlags = CameraClearFlags.Nothing;

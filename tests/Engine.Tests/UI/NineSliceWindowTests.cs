@@ -9,7 +9,7 @@ namespace Orvalia.Engine.Tests.UI;
 
 public sealed class NineSliceWindowTests : IDisposable
 {
-    private const int PANELS = 16;
+    private const int PANELS = 8;
     private readonly string _dir = Directory.CreateTempSubdirectory("orvalia-slices-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -34,12 +34,12 @@ public sealed class NineSliceWindowTests : IDisposable
                 var rt = new GameObject("panel " + i).AddRectTransform();
                 rt.SetParent(go.transform, false);
                 rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-                rt.sizeDelta = new Vector2(600f + i * 0.3f, 50f);
-                rt.anchoredPosition = new Vector2(300.75f + i * 0.25f, 40.75f + i * 60.25f);
+                rt.sizeDelta = new Vector2(600f + i * 0.3f, 120f);
+                rt.anchoredPosition = new Vector2(300.75f + i * 0.25f, 20.75f + i * 130.25f);
                 var image = rt.gameObject.AddComponent<Image>();
                 image.sprite = sprite;
                 image.type = ImageType.Sliced;
-                rows.Add((rt, 40.75f + i * 60.25f + 25f));
+                rows.Add((rt, 20.75f + i * 130.25f + 60f));
             }
         });
         string shot = Path.Combine(_dir, "shot.png");
