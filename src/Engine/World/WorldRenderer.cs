@@ -189,7 +189,7 @@ internal static class WorldRenderer
                 _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
                 if (_solidFringes.count > fringeStart)
                 {
-                    _fringeRuns.Add((renderer.texture, fringeStart, _solidFringes.count - fringeStart));
+                    AddRun(_fringeRuns, renderer.texture, fringeStart, _solidFringes.count - fringeStart);
                     AddPatch(PixelBounds(_solidFringes.vertices[fringeStart..], viewProjection, viewport));
                 }
             }
@@ -197,7 +197,7 @@ internal static class WorldRenderer
             {
                 _solidVertices.Add(v);
             }
-            _solidRuns.Add((renderer.texture, start, _list.count));
+            AddRun(_solidRuns, renderer.texture, start, _list.count);
             AddPatch(PixelBounds(_list.vertices, viewProjection, viewport));
         }
 
@@ -268,6 +268,22 @@ internal static class WorldRenderer
             _fringes.Add(_list, _list);
         }
         backend.DrawTriangles(_list.vertices, record.texture, depthWrite: false);
+    }
+
+    /// <summary>Adds a run of vertices, joined to the one before when it follows it with the same texture: drawn in
+    /// the same order either way, and one large run goes to the GPU at once where many small ones go vertex by vertex.</summary>
+    private static void AddRun(List<(Texture? texture, int start, int count)> runs, Texture? texture, int start, int count)
+    {
+        if (runs.Count > 0)
+        {
+            (Texture? lastTexture, int lastStart, int lastCount) = runs[^1];
+            if (ReferenceEquals(lastTexture, texture) && lastStart + lastCount == start)
+            {
+                runs[^1] = (texture, lastStart, lastCount + count);
+                return;
+            }
+        }
+        runs.Add((texture, start, count));
     }
 
     private static void DrawSolidFringes(IWorldBackend backend)
@@ -401,7 +417,7 @@ internal static class WorldRenderer
             _fringes.Add(_list, _solidFringes, renderer.emittedMesh);
             if (_solidFringes.count > start)
             {
-                _fringeRuns.Add((renderer.texture, start, _solidFringes.count - start));
+                AddRun(_fringeRuns, renderer.texture, start, _solidFringes.count - start);
             }
         }
         else if (soft)
