@@ -76,6 +76,7 @@ public sealed class WindowHost : IDisposable
         // The multisampling preference is read before the window opens.
         if (o.DataDir is not null)
             AppPaths.Configure(o.DataDir);
+        NativeHeap.KeepFreedMemory();
         OpenWindow(o);
         _events = WindowInputEvents.Install();
         Raylib.SetExitKey(KeyboardKey.Null);

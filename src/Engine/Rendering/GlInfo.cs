@@ -41,6 +41,9 @@ internal static unsafe class GlInfo
     /// <summary>The context's glFlush, which starts the GPU on what was submitted without waiting for it; null when not found.</summary>
     public static delegate* unmanaged<void> Flush() => (delegate* unmanaged<void>)Entry("glFlush");
 
+    /// <summary>The context's glClear, which takes the buffers' bits itself; null when not found.</summary>
+    public static delegate* unmanaged<uint, void> Clear() => (delegate* unmanaged<uint, void>)Entry("glClear");
+
     /// <summary>Whether the renderer draws on the CPU.</summary>
     public static bool IsSoftware(string? renderer)
     {

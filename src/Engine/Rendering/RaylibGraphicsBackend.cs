@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     private const int QUADS = 7;
     private const float SOLID_SHARE = 0.125f;
+    private const uint GL_DEPTH_BUFFER_BIT = 0x100;
+    private const uint GL_STENCIL_BUFFER_BIT = 0x400;
 
     private static int _nextGeneration;
     private readonly int _generation = Interlocked.Increment(ref _nextGeneration);
@@ -32,6 +34,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private Rect _clip;
     private bool _clipped;
     private readonly delegate* unmanaged<void> _flush;
+    private readonly delegate* unmanaged<uint, void> _clear;
     private readonly BatchPrograms _programs = new();
 
     /// <param name="softEdges">Smooth the edges of shapes here, for a window without multisampling.</param>
@@ -39,6 +42,7 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         this.softEdges = softEdges;
         _flush = GlInfo.Flush();
+        _clear = GlInfo.Clear();
     }
 
     public bool HasGpu => true;
@@ -97,9 +101,18 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         {
             Rlgl.DisableScissorTest();
         }
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        if (_clear is not null)
+        {
+            // Nothing draws with the stencil, so it is cleared with the depth: a renderer on the CPU then fills their
+            // shared buffer outright, where clearing the depth alone reads and masks every pixel, several times slower.
+            _clear(GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         if (_clipped)
         {
             Rlgl.EnableScissorTest();
