@@ -153,6 +153,54 @@ public static class Sprites
         }), TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Paints the orders not cached yet one after another on a single background thread, each cached just before it is
+    /// painted, so that art wanted later (a shop's pictures) is ready by then without taking the machine's every core
+    /// away from the frames meanwhile. A sprite asked for while it is being painted comes back with its pixels pending,
+    /// and one asked for before its turn is painted at once by the asker and then skipped here.
+    /// </summary>
+    public static void PaintAhead(IReadOnlyList<SpriteOrder> orders)
+    {
+        ArgumentNullException.ThrowIfNull(orders);
+        if (!(Graphics.HasGpu || paintWithoutGpu) || orders.Count == 0)
+        {
+            return;
+        }
+        SpriteOrder[] queue = [.. orders];
+        var thread = new Thread(() =>
+        {
+            foreach (SpriteOrder order in queue)
+            {
+                if (TryGet(order.key, out _))
+                {
+                    continue;
+                }
+                var texture = Texture.Pending(order.width, order.height);
+                texture.name = order.key;
+                var sprite = new Sprite(order.key, texture, new Rect(0f, 0f, order.width, order.height), order.border, order.pixelsPerUnit);
+                if (!ReferenceEquals(Keep(sprite), sprite))
+                {
+                    continue;
+                }
+                Interlocked.Increment(ref _painting);
+                try
+                {
+                    Paint(texture, order.width, order.height, order.paint);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _painting);
+                }
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Sprites painted ahead",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+    }
+
     /// <summary>Drops every cached sprite and frees its texture.</summary>
     public static void Clear()
     {

@@ -272,8 +272,8 @@ public class FurnitureCustomizationModal : BaseModal
             imgCurrentSkin!.sprite = FurnitureArt.Dress(visual, colorId)?.objectSprite;
     }
 
-    /// <summary>Every look of the four pieces in its three colours, painted on workers while the player is in the house,
-    /// so that browsing the shop never waits for a picture.</summary>
+    /// <summary>Every look of the four pieces in its three colours, painted one after another in the background while the
+    /// player is in the house, so that browsing the shop does not wait for a picture.</summary>
     private void PaintLooksAhead(HouseInitEvent initEvent)
     {
         var orders = new List<SpriteOrder>();
@@ -290,6 +290,6 @@ public class FurnitureCustomizationModal : BaseModal
                 }
             }
         }
-        Sprites.PaintAllAsync(orders, null);
+        Sprites.PaintAhead(orders);
     }
 }

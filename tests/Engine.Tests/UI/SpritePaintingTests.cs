@@ -50,6 +50,51 @@ public sealed class SpritePaintingTests : IDisposable
     }
 
     [Fact]
+    public void OrdersPaintedAheadAreTakenOneAtATimeOnOneBackgroundThreadSkippingWhatIsCachedByThen()
+    {
+        string prefix = Guid.NewGuid().ToString("N");
+        Sprite kept = Sprites.GetOrPaint(prefix + "kept", 4, 4, p => p.Fill(Color.Black));
+        int mainThread = Environment.CurrentManagedThreadId;
+        using var holding = new ManualResetEventSlim();
+        using var letGo = new ManualResetEventSlim();
+        var painted = new List<(string key, int thread)>();
+        SpriteOrder Order(string key, Color color, bool hold = false) => new(prefix + key, 8, 6, p =>
+        {
+            lock (painted)
+                painted.Add((key, Environment.CurrentManagedThreadId));
+            if (hold)
+            {
+                holding.Set();
+                letGo.Wait(TimeSpan.FromSeconds(30));
+            }
+            p.Fill(color);
+        });
+
+        Sprites.PaintAhead([Order("kept", Color.White), Order("red", Color.Red, hold: true), Order("blue", Color.Blue),
+            Order("green", Color.Green), Order("last", Color.White)]);
+
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(Sprites.TryGet(prefix + "red", out Sprite red));
+        Assert.False(red.texture!.isReady);
+        Assert.False(Sprites.TryGet(prefix + "blue", out _));
+        Sprite green = Sprites.GetOrPaint(prefix + "green", 8, 6, p => p.Fill(Color.Yellow));
+        letGo.Set();
+        Assert.True(SpinWait.SpinUntil(() => Sprites.TryGet(prefix + "last", out Sprite last) && last.texture!.isReady, TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(["red", "blue", "last"], painted.Select(p => p.key));
+        Assert.Single(painted.Select(p => p.thread).Distinct());
+        Assert.NotEqual(mainThread, painted[0].thread);
+        Assert.Equal(Color.Red.R8, red.texture.image.GetPixel(3, 3).R8);
+        Assert.True(Sprites.TryGet(prefix + "blue", out Sprite blue));
+        Assert.Equal(Color.Blue.B8, blue.texture!.image.GetPixel(0, 5).B8);
+        Assert.True(Sprites.TryGet(prefix + "green", out Sprite stillGreen));
+        Assert.Same(green, stillGreen);
+        Assert.Equal(Color.Yellow.G8, green.texture!.image.GetPixel(1, 1).G8);
+        Assert.True(Sprites.TryGet(prefix + "kept", out Sprite stillKept));
+        Assert.Same(kept, stillKept);
+    }
+
+    [Fact]
     public void ASpriteAWorkerIsStillPaintingComesBackPaintedOnTheMainThreadOfARunThatPaintsAtOnce()
     {
         string key = Guid.NewGuid().ToString("N");
