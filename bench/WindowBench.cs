@@ -90,12 +90,16 @@ internal static class WindowBench
         return 0;
     }
 
-    /// <summary>The trading scene capped at 60 FPS, again and again for as long as the test suite runs beside it.</summary>
+    /// <summary>The trading scene (or with "house", the house) capped at 60 FPS, again and again for as long as the test
+    /// suite runs beside it.</summary>
     private static int Busy(string[] args)
     {
         string seconds = Option(args, "--seconds", 10).ToString(CultureInfo.InvariantCulture);
         // Counted once the session's candles are in and the scene has settled, as in the other runs.
         string from = Option(args, "--from", 4).ToString(CultureInfo.InvariantCulture);
+        string[] run = Array.IndexOf(args, "house") >= 0
+            ? ["house", "--fps", "60", "--from", from, "--seconds", seconds, "--name", "house capped at 60 beside the tests"]
+            : ["trading", "--candles", "500", "--fps", "60", "--from", from, "--seconds", seconds, "--name", "trading capped at 60 beside the tests"];
         string root = RepoRoot();
         var suite = new ProcessStartInfo("dotnet") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in (string[])["test", "Orvalia.sln", "--no-build", "-c", "Debug"])
@@ -107,7 +111,7 @@ internal static class WindowBench
         int runs = 0;
         while (!tests.HasExited || runs == 0)
         {
-            var line = Child(["trading", "--candles", "500", "--fps", "60", "--from", from, "--seconds", seconds, "--name", "trading capped at 60 beside the tests"]);
+            var line = Child(run);
             Console.WriteLine($"{clock.Elapsed.TotalSeconds:0}s: {line}");
             runs++;
         }
