@@ -1,6 +1,7 @@
 using Orvalia.Engine;
 using Orvalia.Engine.Animation;
 using Orvalia.Engine.Input;
+using Orvalia.Engine.UI;
 using Orvalia.Minigame;
 using Orvalia.Minigame.Patience;
 using Orvalia.Scenes;
@@ -74,6 +75,23 @@ public class PatienceTests
         behaviour.SpawnCandle(price);
         Assert.Equal(height, behaviour.CurrentCandle!.YPosition, 3);
         Assert.Equal(price < 15 ? CandleColor.Red : CandleColor.Green, behaviour.CurrentCandle.CandleType);
+    }
+
+    [Fact]
+    public void TheCardsScrollOutOfSightBeforeTheyReachThePriceLabels()
+    {
+        using var stage = new MinigameStage();
+        var behaviour = Playing(stage, Settings(min: 10, max: 40));
+        RectTransform view = behaviour.tradeScroll!.viewport!;
+        var row = (RectTransform)view.parent!;
+        float ScreenX(RectTransform rt, float x) => RectTransformUtility.LocalPointToScreenPoint(rt, new System.Numerics.Vector2(x, 0f)).X;
+
+        var labels = Enumerable.Range(0, row.childCount).Select(row.GetChild).OfType<RectTransform>().Where(c => c.name == "Label").ToList();
+
+        Assert.NotEmpty(labels);
+        float viewLeft = ScreenX(view, view.rect.xMin);
+        Assert.All(labels, label => Assert.True(ScreenX(label, label.rect.xMax) <= viewLeft, $"a price label reaches {ScreenX(label, label.rect.xMax)}, the cards' view starts at {viewLeft}"));
+        Assert.True(ScreenX(view, view.rect.xMax) <= ScreenX(row, row.rect.xMax));
     }
 
     [Theory]

@@ -17,6 +17,8 @@ public static class PatienceRowBuilder
     public static readonly Vector2 CARD = new(84f, 104f);
     public const float GRID_EVERY = 10f;
     public const float ROW_HEIGHT = 700f;
+    /// <summary>The column of price labels at the row's left, which the cards scroll out of sight before reaching.</summary>
+    public const float LABELS = 84f;
 
     public static void Build(RectTransform canvas, PatienceMinigameBehaviour behaviour, PatienceMinigameSettings? settings)
     {
@@ -25,8 +27,11 @@ public static class PatienceRowBuilder
         UiKit.Sliced(row, TradingArt.Panel()).color = Palette.white.WithAlpha(0.55f);
         PriceLines(row, behaviour, settings);
 
-        RectTransform view = UiKit.Stretch("Viewport", row, new Vector2(8f, 8f), new Vector2(-8f, -8f));
+        // The pivot first: moving it afterwards would carry the whole view along.
+        RectTransform view = UiKit.Stretch("Viewport", row);
         view.pivot = MinigameUi.LEFT;
+        view.offsetMin = new Vector2(LABELS, 8f);
+        view.offsetMax = new Vector2(-8f, -8f);
         view.gameObject.AddComponent<RectMask>();
         RectTransform content = UiKit.Point("Cards", view, MinigameUi.LEFT, new Vector2(FinishLine.STEP, ROW_HEIGHT), MinigameUi.LEFT);
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
@@ -54,7 +59,7 @@ public static class PatienceRowBuilder
             string text = price.ToString(CultureInfo.InvariantCulture);
             RectTransform line = UiKit.Rect("Price " + text, row, MinigameUi.LEFT, MinigameUi.RIGHT, new Vector2(-140f, 2f), new Vector2(50f, y));
             UiKit.Solid(line, Palette.chartGrid);
-            RectTransform label = UiKit.Point("Label", row, MinigameUi.LEFT, new Vector2(70f, 30f), position: new Vector2(48f, y));
+            RectTransform label = UiKit.Point("Label", row, MinigameUi.LEFT, new Vector2(70f, 30f), position: new Vector2(LABELS / 2f + 6f, y));
             UiKit.Text(label, text, TypeScale.SMALL, Palette.chartMuted, display: true);
         }
     }
