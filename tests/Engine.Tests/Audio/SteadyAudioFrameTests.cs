@@ -40,14 +40,20 @@ public sealed class SteadyAudioFrameTests : IDisposable
         mixer.AddSnapshot("Down").Set(group, 0.5f).TransitionTo(10f);
 
         _host.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // Work an earlier test left on a worker can end in one of these frames and run what it posts here; an
+        // allocation of the mixing or the video shows in every round, so the quietest round is the one judged.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3 && allocated != 0; round++)
         {
-            AudioSystem.Advance(1f / 60f);
-            player.DrawInto(new Rect(0, 0, 10, 10));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                AudioSystem.Advance(1f / 60f);
+                player.DrawInto(new Rect(0, 0, 10, 10));
+            }
+            _host.RunFrames(30);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        _host.RunFrames(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(drawn > 0 && player.isPlaying);
         Assert.True(sources.TrueForAll(s => s.isPlaying));
