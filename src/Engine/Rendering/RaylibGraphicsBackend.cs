@@ -402,6 +402,8 @@ internal sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 gpu = new GpuTexture { texture = Raylib.LoadTextureFromImage(img), generation = _generation };
+                // Nothing tiles: at a picture's edge a filtered read would otherwise take in the opposite edge's pixels.
+                Raylib.SetTextureWrap(gpu.texture, TextureWrap.Clamp);
                 texture.gpuHandle = gpu;
             }
         }

@@ -466,6 +466,8 @@ internal sealed unsafe class RaylibWorldBackend : IWorldBackend
             gpu = new GpuTexture { texture = Raylib.LoadTextureFromImage(raw), image = image, smooth = texture.smooth };
         }
         Raylib.SetTextureFilter(gpu.texture, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Nothing tiles: at a picture's edge a filtered read would otherwise take in the opposite edge's pixels.
+        Raylib.SetTextureWrap(gpu.texture, TextureWrap.Clamp);
         _textures.Add(texture, gpu);
         return gpu;
     }

@@ -48,6 +48,17 @@ public class ApartmentTests
         Assert.Equal(5, EngineObject.FindObjectsOfType<HouseItemBehaviour>().Length);
         Assert.Equal(11, EngineObject.FindObjectOfType<NavMeshSurface>()!.gameObject.layer);
         Assert.Equal(city, EngineObject.FindObjectOfType<ApartmentDaylight>()!.city);
+        ApartmentPlan plan = ApartmentPlans.ALL[tier - 1];
+        foreach ((string name, WallOpening[] windows) in (ReadOnlySpan<(string, WallOpening[])>)[("View Back", plan.backWindows), ("View Side", plan.sideWindows)])
+        {
+            SpriteRenderer? view = EngineObject.FindObjectsOfType<SpriteRenderer>().SingleOrDefault(r => r.name == name);
+            Assert.Equal(windows.Length > 0, view is not null);
+            if (view is null)
+                continue;
+            float top = view.transform.position.Y + view.size.Y / 2f;
+            Assert.True(top < plan.height, $"{name} reaches {top}, the top of its wall at {plan.height}");
+            Assert.All(windows, window => Assert.True(window.bottom + window.height <= top, $"a window of {name} reaches above it"));
+        }
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public static class ApartmentBuilder
     public const int FLOOR_LAYER = 11;
     public const int ITEMS_LAYER = 9;
     public const float WALL_THICKNESS = 0.16f;
+    /// <summary>How far below the top of its wall the city seen through the windows stops.</summary>
+    private const float VIEW_BELOW_TOP = 0.1f;
     public const float SLAB = 0.22f;
     public const float WALK_MARGIN = 0.22f;
     /// <summary>How far under the floor the hidden character is parked.</summary>
@@ -151,10 +153,12 @@ public static class ApartmentBuilder
         SpriteRenderer side = Flat(root, "Side Wall", new Vector3(w, h / 2f, d / 2f), 90f, Get(SideWall(plan)), new Vector2(d, h), WALL_ORDER);
         surfaces.Add(back);
         surfaces.Add(side);
+        // A view lies a hair behind its wall, so one reaching the wall's top showed as a dotted line along it.
+        float viewHeight = h - VIEW_BELOW_TOP;
         if (plan.backWindows.Length > 0)
-            views.Add(Flat(root, "View Back", new Vector3(w / 2f, h / 2f, d + 0.01f), 0f, null, new Vector2(w, h), VIEW_ORDER));
+            views.Add(Flat(root, "View Back", new Vector3(w / 2f, viewHeight / 2f, d + 0.01f), 0f, null, new Vector2(w, viewHeight), VIEW_ORDER));
         if (plan.sideWindows.Length > 0)
-            views.Add(Flat(root, "View Side", new Vector3(w + 0.01f, h / 2f, d / 2f), 90f, null, new Vector2(d, h), VIEW_ORDER));
+            views.Add(Flat(root, "View Side", new Vector3(w + 0.01f, viewHeight / 2f, d / 2f), 90f, null, new Vector2(d, viewHeight), VIEW_ORDER));
     }
 
     private static void Rug(Transform root, ApartmentPlan plan)
