@@ -1,3 +1,5 @@
+using Orvalia.Server.Storage;
+
 namespace Orvalia.Server.Tests;
 
 /// <summary>Where a service under test keeps its data: a temporary folder and, for PostgreSQL, a new database of the run's private server. A restart reuses the place.</summary>
@@ -38,7 +40,9 @@ public sealed class ServicePlace : IDisposable
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        // This place's pool only: clearing every pool closed the connections of services that other tests were
+        // starting at the same moment.
+        Microsoft.Data.Sqlite.SqliteConnection.ClearPool(new Microsoft.Data.Sqlite.SqliteConnection(SqliteGameStore.ConnectionString(DatabaseFile)));
         try
         {
             if (Directory.Exists(DataDirectory))
